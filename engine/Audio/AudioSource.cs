@@ -1,0 +1,65 @@
+namespace MonsterLines.Engine;
+
+/// <summary>Plays a clip (looped or not) and any number of overlapping one-shots.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public bool loop;
+    public bool playOnEnable;
+
+    private int _voice;
+    private readonly List<int> _oneShots = new();
+    private float _appliedVolume = -1f;
+
+    private static IAudioBackend? Backend => GameRuntime.Current?.audio;
+
+    public bool isPlaying => _voice != 0 && (Backend?.IsPlaying(_voice) ?? false);
+
+    public void Play()
+    {
+        var b = Backend;
+        if (b == null || clip == null) return;
+        if (_voice != 0) b.Stop(_voice);
+        _voice = b.Play(clip, Math.Clamp(volume, 0f, 1f), loop);
+        _appliedVolume = volume;
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0) Backend?.Stop(_voice);
+        _voice = 0;
+    }
+
+    /// <summary>Plays a clip once over whatever is playing; <paramref name="scale"/> multiplies the volume.</summary>
+    public void PlayOneShot(AudioClip shot, float scale = 1f)
+    {
+        var b = Backend;
+        if (b == null || shot == null) return;
+        _oneShots.RemoveAll(v => !b.IsPlaying(v));
+        _oneShots.Add(b.Play(shot, Math.Clamp(volume * scale, 0f, 1f), false));
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnEnable) Play();
+    }
+
+    protected internal override void OnFrame()
+    {
+        // Volume changes made by behaviours reach the playing voice once a frame.
+        if (_voice != 0 && _appliedVolume != volume)
+        {
+            Backend?.SetVolume(_voice, Math.Clamp(volume, 0f, 1f));
+            _appliedVolume = volume;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        var b = Backend;
+        if (b != null) foreach (var v in _oneShots) b.Stop(v);
+        _oneShots.Clear();
+    }
+}

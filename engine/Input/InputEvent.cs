@@ -1,0 +1,29 @@
+namespace MonsterLines.Engine;
+
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel }
+
+/// <summary>Keys the game reads. Escape is the device back key.</summary>
+public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Backspace, Tab }
+
+/// <summary>
+/// One raw input event as a backend or an input script delivers it: screen pixels with the origin
+/// at the top left and y pointing down, as windows report them.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind kind, float x, float y, Key key = Key.None, float wheel = 0f)
+{
+    public static InputEvent Down(float x, float y) => new(InputEventKind.PointerDown, x, y);
+    public static InputEvent Move(float x, float y) => new(InputEventKind.PointerMove, x, y);
+    public static InputEvent Up(float x, float y) => new(InputEventKind.PointerUp, x, y);
+    public static InputEvent KeyDown(Key k) => new(InputEventKind.Key, 0, 0, k);
+    public static InputEvent Scroll(float delta) => new(InputEventKind.Wheel, 0, 0, Key.None, delta);
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public System.Numerics.Vector2 position;
+    public System.Numerics.Vector2 deltaPosition;
+    public TouchPhase phase;
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// Input of one runtime. Backends queue raw events at any time; at the start of each frame the
+/// queue is folded into this frame's state, so a press and a release inside one frame are both
+/// seen. Positions the game reads are screen pixels with the origin at the bottom left, y up,
+/// like world coordinates.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Queue<InputEvent> _queue = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private bool _held;
+    private bool _endTouchNextFrame;
+    private Vector2 _lastTouchPos;
+
+    public Vector2 pointerPosition { get; private set; }
+    public bool pointerWentDown { get; private set; }
+    public bool pointerHeld { get; private set; }
+    public bool pointerWentUp { get; private set; }
+    public float wheelDelta { get; private set; }
+    public int touchCount { get; private set; }
+    public Touch touch0 { get; private set; }
+
+    public void Enqueue(InputEvent e) => _queue.Enqueue(e);
+
+    internal void BeginFrame(int screenHeight)
+    {
+        pointerWentDown = false;
+        pointerWentUp = false;
+        wheelDelta = 0;
+        _keysDown.Clear();
+        bool wasHeld = _held;
+        bool endedLastFrameEarly = _endTouchNextFrame;
+        _endTouchNextFrame = false;
+        bool moved = false;
+
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Dequeue();
+            switch (e.kind)
+            {
+                case InputEventKind.PointerDown:
+                    Place(e, screenHeight, ref moved);
+                    if (!_held) { _held = true; pointerWentDown = true; }
+                    break;
+                case InputEventKind.PointerMove:
+                    Place(e, screenHeight, ref moved);
+                    break;
+                case InputEventKind.PointerUp:
+                    Place(e, screenHeight, ref moved);
+                    if (_held) { _held = false; pointerWentUp = true; }
+                    break;
+                case InputEventKind.Key:
+                    _keysDown.Add(e.key);
+                    break;
+                case InputEventKind.Wheel:
+                    wheelDelta += e.wheel;
+                    break;
+            }
+        }
+        pointerHeld = _held;
+
+        // Touch 0 mirrors the pointer. A tap inside one frame reports Began now and Ended next frame.
+        var t = new Touch { fingerId = 0, position = pointerPosition, deltaPosition = pointerPosition - _lastTouchPos };
+        if (endedLastFrameEarly)
+        {
+            t.phase = TouchPhase.Ended; touchCount = 1;
+        }
+        else if (pointerWentDown && pointerWentUp && !_held)
+        {
+            t.phase = TouchPhase.Began; touchCount = 1; _endTouchNextFrame = true;
+        }
+        else if (pointerWentDown) { t.phase = TouchPhase.Began; touchCount = 1; }
+        else if (pointerWentUp) { t.phase = TouchPhase.Ended; touchCount = 1; }
+        else if (_held) { t.phase = moved ? TouchPhase.Moved : TouchPhase.Stationary; touchCount = 1; }
+        else touchCount = 0;
+        if (!wasHeld && !pointerWentDown && !endedLastFrameEarly) t.deltaPosition = Vector2.Zero;
+        touch0 = t;
+        _lastTouchPos = pointerPosition;
+    }
+
+    private void Place(in InputEvent e, int screenHeight, ref bool moved)
+    {
+        var p = new Vector2(e.x, screenHeight - e.y);
+        if (p != pointerPosition) moved = true;
+        pointerPosition = p;
+    }
+
+    public bool GetKeyDown(Key k) => _keysDown.Contains(k);
+
+    /// <summary>Drops held state, as when the window loses focus mid-press.</summary>
+    internal void Reset()
+    {
+        _queue.Clear();
+        _held = false;
+        _endTouchNextFrame = false;
+    }
+}
+
+/// <summary>Input of the current runtime.</summary>
+public static class Input
+{
+    private static InputState S => GameRuntime.Current?.input ?? Empty;
+    private static readonly InputState Empty = new();
+
+    /// <summary>Pointer position in screen pixels, origin bottom left.</summary>
+    public static Vector2 pointerPosition => S.pointerPosition;
+    public static bool GetPointerDown() => S.pointerWentDown;
+    public static bool GetPointer() => S.pointerHeld;
+    public static bool GetPointerUp() => S.pointerWentUp;
+    public static int touchCount => S.touchCount;
+    public static Touch GetTouch(int index) => index == 0 && S.touchCount > 0 ? S.touch0 : throw new ArgumentOutOfRangeException(nameof(index));
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static float wheelDelta => S.wheelDelta;
+}

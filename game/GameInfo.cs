@@ -1,0 +1,6 @@
+namespace MonsterLines.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Monster Lines";
+}
