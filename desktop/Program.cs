@@ -1,9 +1,21 @@
+using MonsterLines.Engine;
+using MonsterLines.Game;
+
 namespace MonsterLines.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        LaunchOptions options;
+        try { options = LaunchOptions.Parse(args); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        return Launcher.Run(options);
     }
 }

@@ -34,6 +34,10 @@ public sealed class GameRuntime : IDisposable
     public readonly List<string> logLines = new();
     public readonly List<ISceneSource> sceneSources = new();
     public readonly GuiFrame gui = new();
+    /// <summary>Fill the report's "state" object at the end of a headless run.</summary>
+    public readonly List<Action<System.Text.Json.Nodes.JsonObject>> stateReporters = new();
+    /// <summary>Called at the end of every frame, after the scene switch (services that flush, hosts).</summary>
+    public readonly List<Action<GameRuntime>> endOfFrameHooks = new();
     /// <summary>Where audio sources play; silent unless the host puts a device here.</summary>
     public IAudioBackend audio = new SilentAudioBackend();
     private readonly Dictionary<Type, object> _services = new();
@@ -56,6 +60,11 @@ public sealed class GameRuntime : IDisposable
     public int screenWidth { get; private set; } = 1920;
     public int screenHeight { get; private set; } = 1080;
     public bool paused { get; private set; }
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => quitRequested = true;
     internal bool inSequencePhase { get; private set; }
 
     /// <summary>Screen size to use from the next scene load on (the desktop reads its window here).</summary>
@@ -154,7 +163,7 @@ public sealed class GameRuntime : IDisposable
     public void Step(double realDelta)
     {
         MakeCurrent();
-        input.BeginFrame(screenHeight);
+        input.BeginFrame(screenHeight, clock.frameCount + 1);
         clock.BeginFrame(realDelta);
         RunStarts();
         while (clock.TakeFixedStep())
@@ -190,6 +199,7 @@ public sealed class GameRuntime : IDisposable
             _pendingScene = null;
             SwitchScene(name);
         }
+        foreach (var hook in endOfFrameHooks) hook(this);
     }
 
     /// <summary>One whole frame, for hosts that draw nothing between the GUI pass and the end.</summary>
@@ -353,7 +363,7 @@ public sealed class GameRuntime : IDisposable
 
     private static SceneObject? FindIn(SceneObject o, string name)
     {
-        if (!o.activeInHierarchy || o._pendingDestroy) return null;
+        if (!o.activeInHierarchy) return null;
         if (o.name == name) return o;
         foreach (var child in o.transform._children)
         {

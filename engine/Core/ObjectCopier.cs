@@ -45,7 +45,7 @@ public static class ObjectCopier
         var rt = GameRuntime.Current;
         var targetScene = parent?.gameObject.scene ?? rt?.activeScene;
         // The copy is placed while detached so that nothing wakes up before it stands where it should.
-        if (parent != null) parent.SetParentDetached(copy.transform);
+        if (parent != null) parent.AddChildDetached(copy.transform);
         if (rotation.HasValue) copy.transform.rotation = rotation.Value;
         if (position.HasValue) copy.transform.position = position.Value;
         if (parent != null)
@@ -85,7 +85,7 @@ public static class ObjectCopier
         {
             if (child.gameObject._pendingDestroy || child.gameObject.destroyed) continue;
             var childCopy = CopyTree(child.gameObject, map);
-            childCopy.transform.SetParentDetached(dst.transform);
+            dst.transform.AddChildDetached(childCopy.transform);
         }
         return dst;
     }

@@ -61,7 +61,8 @@ public sealed class Sequence
     internal readonly Stack<IEnumerator> stack = new();
     internal Wait? wait;
     internal Sequence? waitingOn;
-    internal bool waitFrameSkip;
+    /// <summary>Frame in which the current wait began: frame checks start on the frame after it.</summary>
+    internal int waitFrame;
     public bool finished { get; internal set; }
 
     internal Sequence(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
@@ -122,7 +123,7 @@ internal sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.finished || !IsAlive(s)) { s.finished = true; continue; }
-            if (s.waitFrameSkip) { s.waitFrameSkip = false; continue; }
+            if (_rt.clock.frameCount <= s.waitFrame) continue;
             if (s.waitingOn != null)
             {
                 if (!s.waitingOn.finished) continue;
@@ -169,13 +170,12 @@ internal sealed class SequenceRunner
             {
                 case null:
                     s.wait = null;
-                    // A sequence started or resumed during this frame's walk waits for the next frame.
-                    s.waitFrameSkip = !_rt.inSequencePhase;
+                    s.waitFrame = _rt.clock.frameCount;
                     return;
                 case Wait w:
                     w.Begin(_rt.clock);
                     s.wait = w;
-                    s.waitFrameSkip = w is WaitFrame && !_rt.inSequencePhase;
+                    s.waitFrame = _rt.clock.frameCount;
                     return;
                 case IEnumerator nested:
                     s.stack.Push(nested);
@@ -185,7 +185,7 @@ internal sealed class SequenceRunner
                     return;
                 default:
                     s.wait = null;
-                    s.waitFrameSkip = !_rt.inSequencePhase;
+                    s.waitFrame = _rt.clock.frameCount;
                     return;
             }
         }

@@ -173,7 +173,7 @@ public sealed class Transform : Component
     internal void RemoveChild(Transform child) => _children.Remove(child);
 
     /// <summary>Links a child under this transform without touching scenes or lifecycle (template building).</summary>
-    internal void SetParentDetached(Transform child)
+    internal void AddChildDetached(Transform child)
     {
         child._parent = this;
         _children.Add(child);

@@ -24,9 +24,12 @@ public sealed class InputState
     public int touchCount { get; private set; }
     public Touch touch0 { get; private set; }
 
+    /// <summary>Sees every event as the frame that takes it in folds it (an input recorder).</summary>
+    public Action<int, InputEvent>? recorder;
+
     public void Enqueue(InputEvent e) => _queue.Enqueue(e);
 
-    internal void BeginFrame(int screenHeight)
+    internal void BeginFrame(int screenHeight, int frame)
     {
         pointerWentDown = false;
         pointerWentUp = false;
@@ -40,6 +43,7 @@ public sealed class InputState
         while (_queue.Count > 0)
         {
             var e = _queue.Dequeue();
+            recorder?.Invoke(frame, e);
             switch (e.kind)
             {
                 case InputEventKind.PointerDown:

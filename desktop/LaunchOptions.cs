@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>The command line of the executable.</summary>
+public sealed class LaunchOptions
+{
+    public bool headless;
+    public int? frames;
+    public string scene = "MainMenu";
+    public int? stage;
+    public int? level;
+    public int? screenWidth, screenHeight;
+    public string? dataDir;
+    public string? inputPath;
+    public string? recordPath;
+    public string? reportPath;
+    public string? screenshotPath;
+    public bool help;
+
+    public const string Usage = """
+        Usage: MonsterLines [options]
+          --headless          run without a window at 60 frames per second of game time, as fast as possible
+          --frames N          stop after N frames
+          --scene NAME        first scene (default MainMenu)
+          --stage S           current stage before the first scene (1-4)
+          --level L           current level before the first scene (1-16)
+          --screen WxH        the screen the game sees (default 1920x1080; the window's size in a window)
+          --data-dir DIR      folder for saves and the log (default: the user's data folder)
+          --input FILE        scripted input: FRAME down|move|up X Y, FRAME key NAME, FRAME wheel D
+          --record FILE       write this session's input in the same format
+          --report FILE       write a JSON report at exit (frames, scene, log, prefs, state)
+          --screenshot FILE   save the last frame as PNG before exiting (with --frames)
+          --help              this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.headless = true; break;
+                case "--frames": o.frames = PositiveInt(a, Value()); break;
+                case "--scene": o.scene = Value(); break;
+                case "--stage": o.stage = PositiveInt(a, Value()); break;
+                case "--level": o.level = PositiveInt(a, Value()); break;
+                case "--screen": (o.screenWidth, o.screenHeight) = Size(Value()); break;
+                case "--data-dir": o.dataDir = Value(); break;
+                case "--input": o.inputPath = Value(); break;
+                case "--record": o.recordPath = Value(); break;
+                case "--report": o.reportPath = Value(); break;
+                case "--screenshot": o.screenshotPath = Value(); break;
+                case "--help": case "-h": o.help = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1)
+            throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
+        return v;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--screen takes WIDTHxHEIGHT (from 320x240), not '{text}'.");
+    }
+}

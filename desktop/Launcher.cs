@@ -1,0 +1,56 @@
+using MonsterLines.Engine;
+using MonsterLines.Game;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>Builds the runtime from the command line and runs it headless or in the window.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions options, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        InputScript? script = null;
+        if (options.inputPath != null)
+        {
+            try { script = InputScript.Load(options.inputPath); }
+            catch (InputScriptException ex)
+            {
+                errors.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+
+        int width = options.screenWidth ?? 1920, height = options.screenHeight ?? 1080;
+        using var rt = new GameRuntime(width, height);
+        Action<LogLevel, string> stderr = static (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
+        Log.AddSink(stderr);
+        InputRecorder? recorder = null;
+        try
+        {
+            GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
+            if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
+
+            int code;
+            if (options.headless)
+            {
+                rt.LoadSceneNow(options.scene);
+                HeadlessRunner.Run(rt, options.frames ?? 600, script);
+                code = 0;
+            }
+            else
+            {
+                code = WindowHost.Run(rt, new WindowOptions(
+                    options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath)
+                { firstScene = options.scene, script = script });
+            }
+            GameBoot.Shutdown(rt);
+            if (options.reportPath != null) RunReport.Write(rt, options.reportPath);
+            return code;
+        }
+        finally
+        {
+            recorder?.Dispose();
+            Log.RemoveSink(stderr);
+        }
+    }
+}

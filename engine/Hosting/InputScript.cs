@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// Scripted input: one event a line, "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (screen
+/// pixels, origin top left, y down), "FRAME key NAME" or "FRAME wheel DELTA". Frames count from 1,
+/// the first frame of the run. Blank lines and lines starting with '#' are ignored.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly SortedDictionary<int, List<InputEvent>> _byFrame = new();
+
+    public int eventCount { get; private set; }
+    public int lastFrame => _byFrame.Count == 0 ? 0 : _byFrame.Keys.Last();
+
+    public void Add(int frame, InputEvent e)
+    {
+        if (frame < 1) throw new ArgumentOutOfRangeException(nameof(frame), "Frames count from 1.");
+        if (!_byFrame.TryGetValue(frame, out var list)) _byFrame[frame] = list = new List<InputEvent>();
+        list.Add(e);
+        eventCount++;
+    }
+
+    /// <summary>Queues the events of <paramref name="frame"/> into <paramref name="input"/>.</summary>
+    public void Feed(int frame, InputState input)
+    {
+        if (_byFrame.TryGetValue(frame, out var list)) foreach (var e in list) input.Enqueue(e);
+    }
+
+    public static InputScript Parse(string text)
+    {
+        var script = new InputScript();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var (frame, e) = ParseLine(line, i + 1);
+            script.Add(frame, e);
+        }
+        return script;
+    }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input file: {ex.Message}");
+        }
+        try { return Parse(text); }
+        catch (InputScriptException ex) { throw new InputScriptException($"{path}:{ex.Message}"); }
+    }
+
+    private static (int, InputEvent) ParseLine(string line, int number)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string Fail(string why) => throw new InputScriptException($"line {number}: {why} in \"{line}\"");
+
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            Fail("the frame must be a whole number from 1 on");
+        if (parts.Length < 2) Fail("an event kind is missing");
+        var kind = parts[1].ToLowerInvariant();
+        switch (kind)
+        {
+            case "down":
+            case "move":
+            case "up":
+            {
+                if (parts.Length != 4) Fail($"'{kind}' takes X and Y");
+                float x = Number(parts[2], number, line), y = Number(parts[3], number, line);
+                var e = kind switch { "down" => InputEvent.Down(x, y), "move" => InputEvent.Move(x, y), _ => InputEvent.Up(x, y) };
+                return (frame, e);
+            }
+            case "key":
+            {
+                if (parts.Length != 3) Fail("'key' takes one key name");
+                if (!TryKey(parts[2], out var key)) Fail($"unknown key '{parts[2]}'");
+                return (frame, InputEvent.KeyDown(key));
+            }
+            case "wheel":
+            {
+                if (parts.Length != 3) Fail("'wheel' takes one number");
+                return (frame, InputEvent.Scroll(Number(parts[2], number, line)));
+            }
+            default:
+                Fail($"unknown event '{parts[1]}' (down, move, up, key, wheel)");
+                return default;
+        }
+    }
+
+    private static float Number(string s, int number, string line)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new InputScriptException($"line {number}: '{s}' is not a number in \"{line}\"");
+        return v;
+    }
+
+    public static bool TryKey(string name, out Key key)
+    {
+        key = Key.None;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+    }
+
+    /// <summary>One event as a script line (the recorder writes these).</summary>
+    public static string Format(int frame, InputEvent e) => e.kind switch
+    {
+        InputEventKind.PointerDown => FormattableString.Invariant($"{frame} down {e.x:0.##} {e.y:0.##}"),
+        InputEventKind.PointerMove => FormattableString.Invariant($"{frame} move {e.x:0.##} {e.y:0.##}"),
+        InputEventKind.PointerUp => FormattableString.Invariant($"{frame} up {e.x:0.##} {e.y:0.##}"),
+        InputEventKind.Key => FormattableString.Invariant($"{frame} key {e.key.ToString().ToLowerInvariant()}"),
+        _ => FormattableString.Invariant($"{frame} wheel {e.wheel:0.###}"),
+    };
+}
+
+public sealed class InputScriptException : Exception
+{
+    public InputScriptException(string message) : base(message) { }
+}

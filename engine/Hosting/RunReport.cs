@@ -1,0 +1,47 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// The JSON written at the end of a run: frames run, active scene, every log line, the preference
+/// store's contents and a "state" object that the game's reporters fill.
+/// </summary>
+public static class RunReport
+{
+    public static JsonObject Build(GameRuntime rt)
+    {
+        var prefs = new JsonObject();
+        var store = rt.GetService<IPreferenceStore>();
+        if (store != null)
+            foreach (var (key, value) in store.Snapshot())
+                prefs[key] = value switch { int i => JsonValue.Create(i), float f => JsonValue.Create(f), _ => JsonValue.Create(value.ToString()) };
+
+        var log = new JsonArray();
+        foreach (var line in rt.logLines) log.Add(line);
+
+        var state = new JsonObject();
+        foreach (var reporter in rt.stateReporters)
+        {
+            try { reporter(state); }
+            catch (Exception ex) { state["reportError"] = ex.Message; }
+        }
+
+        return new JsonObject
+        {
+            ["frames"] = rt.clock.frameCount,
+            ["scene"] = rt.activeScene.name,
+            ["log"] = log,
+            ["prefs"] = prefs,
+            ["state"] = state,
+        };
+    }
+
+    public static void Write(GameRuntime rt, string path)
+    {
+        var json = Build(rt).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, json);
+    }
+}

@@ -1,0 +1,67 @@
+using MonsterLines.Engine;
+
+namespace MonsterLines.Tests.Core;
+
+public class InputTests
+{
+    [Fact]
+    public void A_press_and_release_inside_one_frame_are_both_seen()
+    {
+        using var rt = new GameRuntime(1920, 1080);
+        rt.RegisterScene("T", _ => { });
+        rt.LoadSceneNow("T");
+        rt.input.Enqueue(InputEvent.Down(100, 80));
+        rt.input.Enqueue(InputEvent.Up(110, 80));
+        rt.RunFrame(1 / 60.0);
+        Assert.True(Input.GetPointerDown());
+        Assert.True(Input.GetPointerUp());
+        Assert.False(Input.GetPointer());
+        Assert.Equal(new System.Numerics.Vector2(110, 1000), Input.pointerPosition);   // y flipped to point up
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void Touch_phases_follow_a_drag()
+    {
+        using var rt = new GameRuntime();
+        var phases = new List<TouchPhase>();
+        void Frame(params InputEvent[] events) { foreach (var e in events) rt.input.Enqueue(e); rt.RunFrame(1 / 60.0); phases.Add(Input.GetTouch(0).phase); }
+        Frame(InputEvent.Down(1, 1));
+        Frame(InputEvent.Move(5, 1));
+        Frame();
+        Frame(InputEvent.Up(5, 1));
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended }, phases);
+        Assert.True(Input.GetPointerUp());
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", "line 1: the frame must be a whole number")]
+    [InlineData("0 down 1 2", "line 1: the frame must be a whole number")]
+    [InlineData("# c\n\n3 jump 1 2", "line 3: unknown event 'jump'")]
+    [InlineData("1 down 1", "line 1: 'down' takes X and Y")]
+    [InlineData("1 move 1 NaN", "line 1: 'NaN' is not a number")]
+    [InlineData("1 key banana", "line 1: unknown key 'banana'")]
+    [InlineData("2", "line 1: an event kind is missing")]
+    public void Bad_script_lines_name_their_line_and_reason(string text, string message)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
+        Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void Scripts_round_trip_through_the_recorder_format()
+    {
+        var script = InputScript.Parse("# stroke\n1 down 10 20\n2 move 15.5 20\n3 up 15.5 20\n4 key escape\n5 wheel -1\n");
+        Assert.Equal(5, script.eventCount);
+        var text = string.Join("\n", new[] {
+            InputScript.Format(1, InputEvent.Down(10, 20)), InputScript.Format(2, InputEvent.Move(15.5f, 20)),
+            InputScript.Format(3, InputEvent.Up(15.5f, 20)), InputScript.Format(4, InputEvent.KeyDown(Key.Escape)),
+            InputScript.Format(5, InputEvent.Scroll(-1)) });
+        Assert.Equal(5, InputScript.Parse(text).eventCount);
+        Assert.Equal("4 key escape", InputScript.Format(4, InputEvent.KeyDown(Key.Escape)));
+    }
+}

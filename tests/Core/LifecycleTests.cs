@@ -1,0 +1,165 @@
+using MonsterLines.Engine;
+
+namespace MonsterLines.Tests.Core;
+
+/// <summary>A behaviour that writes every hook it receives into a shared journal.</summary>
+internal sealed class Journal : Behaviour
+{
+    public List<string>? log;
+    public string label = "";
+    private void Add(string what) => log?.Add($"{label}.{what}@{Time.frameCount}");
+    protected internal override void OnCreate() => Add("create");
+    protected internal override void OnEnable() => Add("enable");
+    protected internal override void OnDisable() => Add("disable");
+    protected internal override void OnFirstFrame() => Add("first");
+    protected internal override void OnFixedStep() => Add("fixed");
+    protected internal override void OnFrame() => Add("frame");
+    protected internal override void OnGui() => Add("gui");
+    protected internal override void OnDestroyed() => Add("destroyed");
+}
+
+public class LifecycleTests
+{
+    private static GameRuntime EmptyScene()
+    {
+        var rt = new GameRuntime();
+        rt.RegisterScene("T", _ => { });
+        rt.LoadSceneNow("T");
+        return rt;
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_for_objects_made_in_different_frames()
+    {
+        using var rt = EmptyScene();
+        var log = new List<string>();
+        var a = new SceneObject("a").AddComponent<Journal>();
+        a.log = log; a.label = "a";
+        // Fields are set after AddComponent here, so creation and enabling are not in the journal for a.
+        rt.RunFrame(1 / 50.0);          // frame 1: one fixed step exactly
+        var b = new SceneObject("b");
+        b.SetActive(false);
+        var added = b.AddComponent<Journal>();
+        added.log = log; added.label = "b";
+        b.SetActive(true);              // creation and enabling happen on activation, at once
+        rt.RunFrame(1 / 50.0);          // frame 2
+        SceneObject.Destroy(b);
+        rt.RunFrame(1 / 50.0);          // frame 3: b still runs this frame, goes at its end
+
+        Assert.Equal(new[]
+        {
+            "a.first@1", "a.fixed@1", "a.frame@1", "a.gui@1",
+            "b.create@1", "b.enable@1",
+            "b.first@2", "a.fixed@2", "b.fixed@2", "a.frame@2", "b.frame@2", "a.gui@2", "b.gui@2",
+            "a.fixed@3", "b.fixed@3", "a.frame@3", "b.frame@3", "a.gui@3", "b.gui@3",
+            "b.disable@3", "b.destroyed@3",
+        }, log);
+        Assert.True(b.destroyed);
+        Assert.Null(SceneObject.Find("b"));
+        Assert.NotNull(SceneObject.Find("a"));
+    }
+
+    [Theory]
+    [InlineData(30, 60, 100)]
+    [InlineData(60, 120, 100)]
+    [InlineData(144, 288, 100)]
+    public void Fixed_steps_follow_game_time_at_any_frame_rate(int fps, int frames, int expectedSteps)
+    {
+        using var rt = EmptyScene();
+        var perFrame = new List<int>();
+        var counter = new SceneObject("c").AddComponent<StepCounter>();
+        for (int i = 0; i < frames; i++)
+        {
+            int before = counter.steps;
+            rt.RunFrame(1.0 / fps);
+            perFrame.Add(counter.steps - before);
+        }
+        Assert.Equal(expectedSteps, counter.steps);
+        // 30 fps needs more than one step in some frames; 144 fps none in some.
+        if (fps == 30) Assert.Contains(2, perFrame);
+        if (fps == 144) Assert.Contains(0, perFrame);
+        Assert.All(perFrame, n => Assert.InRange(n, 0, 2));
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int steps;
+        protected internal override void OnFixedStep() => steps++;
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_stops_their_sequences()
+    {
+        using var rt = EmptyScene();
+        var log = new List<string>();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c");
+        child.transform.SetParent(parent.transform);
+        var j = child.AddComponent<Journal>();
+        j.log = log; j.label = "c";
+        int ticks = 0;
+        j.StartSequence(Forever(() => ticks++));
+        rt.RunFrame(1 / 60.0);
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        int frozen = ticks;
+        rt.RunFrame(1 / 60.0);
+        parent.SetActive(true);
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(frozen, ticks);                      // the sequence ended with the deactivation
+        Assert.Contains("c.disable@1", log);
+        Assert.Contains("c.enable@2", log.Skip(log.IndexOf("c.disable@1")));
+        Assert.Single(log, l => l.StartsWith("c.first"));  // first-frame call only once
+    }
+
+    private static System.Collections.IEnumerator Forever(Action tick)
+    {
+        while (true) { tick(); yield return null; }
+    }
+
+    [Fact]
+    public void A_later_duplicate_can_remove_itself_at_creation_and_kept_objects_survive_loads()
+    {
+        using var rt = new GameRuntime();
+        rt.RegisterScene("A", s => { new SceneObject("Keeper", s).AddComponent<Singleton>(); new SceneObject("Local", s); });
+        rt.RegisterScene("B", s => { new SceneObject("Keeper", s).AddComponent<Singleton>(); });
+        rt.LoadSceneNow("A");
+        rt.RunFrame(1 / 60.0);
+        rt.LoadScene("B");
+        Assert.Equal("A", rt.activeScene.name);           // the switch waits for the end of the frame
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal("B", Scenes.activeName);
+        rt.RunFrame(1 / 60.0);
+        Assert.Null(SceneObject.Find("Local"));
+        var keepers = SceneObject.FindAll<Singleton>();
+        Assert.Single(keepers);
+        Assert.Same(rt.persistentScene, keepers[0].gameObject.scene);
+    }
+
+    private sealed class Singleton : Behaviour
+    {
+        protected internal override void OnCreate()
+        {
+            var others = SceneObject.FindAll<Singleton>().Where(s => s != this).ToList();
+            if (others.Count > 0) { SceneObject.Destroy(gameObject); return; }
+            SceneObject.KeepAcrossLoads(gameObject);
+        }
+    }
+
+    [Fact]
+    public void Errors_in_a_behaviour_are_logged_and_the_frame_goes_on()
+    {
+        using var rt = EmptyScene();
+        new SceneObject("bad").AddComponent<Throws>();
+        var ok = new SceneObject("ok").AddComponent<StepCounter>();
+        rt.RunFrame(1 / 50.0);
+        Assert.Equal(1, ok.steps);
+        Assert.Contains(rt.logLines, l => l.Contains("Throws on 'bad' failed"));
+    }
+
+    private sealed class Throws : Behaviour
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+}
