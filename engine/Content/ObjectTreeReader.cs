@@ -54,9 +54,9 @@ internal sealed class ObjectTreeReader
     private SceneObject MakeObject(JsonElement e, string parentPath, SceneObject? parent)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(parentPath, "", "an object is written as { ... }");
-        CheckKeys(e, parentPath);
         string? name = e.TryGetProperty("name", out var n) ? (n.ValueKind == JsonValueKind.String ? n.GetString() : throw Error(parentPath, "name", "a name is a string")) : null;
         var path = parentPath.Length == 0 ? name ?? "?" : $"{parentPath}/{name ?? "?"}";
+        CheckKeys(e, path);
 
         SceneObject obj;
         if (e.TryGetProperty("template", out var tp))

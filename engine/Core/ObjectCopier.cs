@@ -85,7 +85,7 @@ public static class ObjectCopier
         {
             if (child.gameObject._pendingDestroy || child.gameObject.destroyed) continue;
             var childCopy = CopyTree(child.gameObject, map);
-            childCopy.transform.SetParentDetached(dst.transform);
+            dst.transform.SetParentDetached(childCopy.transform);
         }
         return dst;
     }
