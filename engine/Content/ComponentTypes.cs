@@ -34,9 +34,13 @@ public static class ComponentTypes
             // Assemblies load on demand, so the index is rebuilt whenever new ones have appeared.
             if (assemblies.Length == _assemblyCount) return _byName;
             var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            var engine = typeof(Component).Assembly;
+            var engineName = engine.GetName().Name;
             foreach (var asm in assemblies)
             {
+                // Only the engine and assemblies built against it can hold components.
                 if (asm.IsDynamic) continue;
+                if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
                 foreach (var t in TypesOf(asm))
                 {
                     if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract || t.IsGenericTypeDefinition || t == typeof(Transform)) continue;

@@ -21,8 +21,11 @@ public sealed class LocalizationService
     private readonly Dictionary<string, LanguageTexts> _languages = new(StringComparer.Ordinal);
     private readonly List<string> _codes = new();
     private readonly IPreferenceStore _prefs;
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<(string language, string key)> _reported = new();
     private string _lastSeen;
+    // The stored value last looked at and what it resolved to, so a text lookup allocates nothing.
+    private string? _storedSeen;
+    private string? _resolvedSeen;
 
     /// <summary>Language codes the game has, English first.</summary>
     public IReadOnlyList<string> languages => _codes;
@@ -89,17 +92,20 @@ public sealed class LocalizationService
         if (_languages.TryGetValue(lang, out var texts) && texts.terms.TryGetValue(key, out var text)) return text;
         if (lang != FallbackLanguage && _languages.TryGetValue(FallbackLanguage, out var en) && en.terms.TryGetValue(key, out var english))
         {
-            if (_reported.Add(lang + "\0" + key)) Log.Warning($"Term \"{key}\" has no {lang} text; showing the English one.");
+            if (_reported.Add((lang, key))) Log.Warning($"Term \"{key}\" has no {lang} text; showing the English one.");
             return english;
         }
-        if (_reported.Add(lang + "\0" + key)) Log.Warning($"Term \"{key}\" has no text.");
+        if (_reported.Add((lang, key))) Log.Warning($"Term \"{key}\" has no text.");
         return "";
     }
 
     private string Resolve()
     {
-        var stored = _prefs.HasKey(PreferenceKey) ? Match(_prefs.GetString(PreferenceKey)) : null;
-        return stored ?? defaultLanguage;
+        var stored = _prefs.HasKey(PreferenceKey) ? _prefs.GetString(PreferenceKey) : null;
+        if (_resolvedSeen != null && string.Equals(stored, _storedSeen, StringComparison.Ordinal)) return _resolvedSeen;
+        _storedSeen = stored;
+        _resolvedSeen = (stored != null ? Match(stored) : null) ?? defaultLanguage;
+        return _resolvedSeen;
     }
 
     /// <summary>The available language for a code such as "ru", "ru-RU" or "pt_BR.UTF-8"; null when none.</summary>
