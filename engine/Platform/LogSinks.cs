@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// The desktop's log outputs: standard error and a log file in the data folder. The file of the
+/// previous run is kept as MonsterLines.previous.log; the current one starts empty and stops
+/// growing at <see cref="MaxFileBytes"/> so a runaway loop cannot fill the disk.
+/// </summary>
+public sealed class LogSinks : IDisposable
+{
+    public const string FileName = DataFolder.GameName + ".log";
+    public const string PreviousFileName = DataFolder.GameName + ".previous.log";
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly Action<LogLevel, string>? _stderrSink;
+    private readonly Action<LogLevel, string>? _fileSink;
+    private StreamWriter? _file;
+    private long _written;
+    private bool _full;
+
+    public string? logFilePath { get; }
+
+    private LogSinks(string? folder, bool stderr)
+    {
+        if (stderr)
+        {
+            _stderrSink = static (level, line) => Console.Error.WriteLine(Format(level, line));
+            Log.AddSink(_stderrSink);
+        }
+        if (folder == null) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var current = Path.Combine(folder, FileName);
+            if (File.Exists(current)) File.Move(current, Path.Combine(folder, PreviousFileName), overwrite: true);
+            _file = new StreamWriter(new FileStream(current, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            logFilePath = current;
+            _fileSink = WriteToFile;
+            Log.AddSink(_fileSink);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file in {folder} could not be opened: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Installs the sinks until disposed. <paramref name="dataFolder"/> null means no log file;
+    /// <paramref name="stderr"/> false keeps standard error quiet.
+    /// </summary>
+    public static LogSinks Install(string? dataFolder, bool stderr = true) => new(dataFolder, stderr);
+
+    private void WriteToFile(LogLevel level, string line)
+    {
+        lock (_gate)
+        {
+            if (_file == null || _full) return;
+            var text = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Format(level, line)}";
+            _written += Encoding.UTF8.GetByteCount(text) + 1;
+            if (_written > MaxFileBytes)
+            {
+                _full = true;
+                text = "The log file is full; further lines go to standard error only.";
+            }
+            try { _file.WriteLine(text); }
+            catch (IOException) { _full = true; }
+        }
+    }
+
+    private static string Format(LogLevel level, string line) => level switch
+    {
+        LogLevel.Warning => "[warning] " + line,
+        LogLevel.Error => "[error] " + line,
+        _ => "[info] " + line,
+    };
+
+    public void Dispose()
+    {
+        if (_stderrSink != null) Log.RemoveSink(_stderrSink);
+        if (_fileSink != null) Log.RemoveSink(_fileSink);
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using MonsterLines.Engine;
+using Host = MonsterLines.Engine.Platform;
+
+namespace MonsterLines.Tests.Platform;
+
+public class PlatformRequestTests
+{
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("http://example.com/a?b=c&d=e#f", true)]
+    [InlineData("HTTPS://Example.com", true)]
+    [InlineData("", false)]
+    [InlineData("example.com", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("mailto:a@example.com", false)]
+    [InlineData("ftp://example.com", false)]
+    [InlineData("https://example.com/a b", false)]
+    [InlineData("https://example.com/\n--flag", false)]
+    [InlineData("https://user:pw@example.com", false)]
+    [InlineData("https:///nohost", false)]
+    public void Only_http_and_https_links_reach_the_opener(string url, bool opened)
+    {
+        using var rt = new GameRuntime();
+        var recorder = new RecordingLinkOpener();
+        PlatformRequests.Of(rt).linkOpener = recorder;
+
+        Assert.Equal(opened, Host.OpenLink(url));
+        Assert.Equal(opened ? 1 : 0, recorder.links.Count);
+        if (!opened) Assert.Single(rt.logLines, l => l.StartsWith("Link refused"));
+    }
+
+    [Fact]
+    public void Without_an_opener_a_valid_link_is_logged_not_opened()
+    {
+        using var rt = new GameRuntime();
+        Assert.False(Host.OpenLink("https://example.com/"));
+        Assert.Contains(rt.logLines, l => l.Contains("https://example.com/") && l.Contains("not opened"));
+    }
+
+    [Fact]
+    public void Quit_is_a_request_the_host_sees_once()
+    {
+        using var rt = new GameRuntime();
+        int raised = 0;
+        PlatformRequests.Of(rt).QuitRequested += () => raised++;
+        Assert.False(Host.quitRequested);
+        Host.Quit();
+        Host.Quit();
+        Assert.True(PlatformRequests.Of(rt).quitRequested);
+        Assert.Equal(1, raised);
+
+        using var other = new GameRuntime();
+        Assert.False(Host.quitRequested);
+    }
+
+    [Theory]
+    [InlineData("/home/u/data", "/home/u/data")]
+    [InlineData("relative/data", "/home/u/.local/share")]
+    [InlineData(null, "/home/u/.local/share")]
+    public void The_data_root_follows_xdg_only_when_it_is_absolute(string? xdg, string expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/u", ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, DataFolder.OsDataRoot(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void An_explicit_data_folder_is_made_and_used()
+    {
+        using var dir = new TempFolder();
+        var wanted = Path.Combine(dir.path, "nested", "data");
+        Assert.Equal(wanted, DataFolder.Resolve(wanted));
+        Assert.True(Directory.Exists(wanted));
+    }
+
+    [Fact]
+    public void The_log_file_keeps_the_previous_run_and_gets_every_level()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.path, LogSinks.FileName), "old run\n");
+        using (var sinks = LogSinks.Install(dir.path, stderr: false))
+        {
+            Log.Info("info line 7f3a");
+            Log.Warning("warning line 7f3a");
+            Log.Error("error line 7f3a");
+        }
+        Log.Info("after dispose 7f3a");
+        var lines = File.ReadAllLines(Path.Combine(dir.path, LogSinks.FileName)).Where(l => l.Contains("7f3a")).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("[info] info line 7f3a", lines[0]);
+        Assert.EndsWith("[warning] warning line 7f3a", lines[1]);
+        Assert.EndsWith("[error] error line 7f3a", lines[2]);
+        Assert.Equal("old run\n", File.ReadAllText(Path.Combine(dir.path, LogSinks.PreviousFileName)));
+    }
+}
