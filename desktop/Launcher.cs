@@ -22,8 +22,12 @@ public static class Launcher
 
         int width = options.screenWidth ?? 1920, height = options.screenHeight ?? 1080;
         using var rt = new GameRuntime(width, height);
-        Action<LogLevel, string> stderr = static (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
-        Log.AddSink(stderr);
+        using var services = PlatformServices.Install(rt, new PlatformOptions
+        {
+            dataDir = options.dataDir,
+            linkOpener = options.headless ? null : new OsLinkOpener(),
+        });
+        rt.endOfFrameHooks.Add(_ => services.Tick());
         InputRecorder? recorder = null;
         try
         {
@@ -50,7 +54,6 @@ public static class Launcher
         finally
         {
             recorder?.Dispose();
-            Log.RemoveSink(stderr);
         }
     }
 }

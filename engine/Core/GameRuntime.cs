@@ -60,11 +60,8 @@ public sealed class GameRuntime : IDisposable
     public int screenWidth { get; private set; } = 1920;
     public int screenHeight { get; private set; } = 1080;
     public bool paused { get; private set; }
-    /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
-    public bool quitRequested { get; private set; }
-
-    /// <summary>Asks the host to end the game after this frame.</summary>
-    public void Quit() => quitRequested = true;
+    /// <summary>Set once the game asked to quit; the host ends its loop.</summary>
+    public bool quitRequested => PlatformRequests.Of(this).quitRequested;
     internal bool inSequencePhase { get; private set; }
 
     /// <summary>Screen size to use from the next scene load on (the desktop reads its window here).</summary>

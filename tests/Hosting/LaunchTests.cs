@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using MonsterLines.Desktop;
 using MonsterLines.Engine;
 
-namespace MonsterLines.Tests.Host;
+namespace MonsterLines.Tests.Hosting;
 
 public class LaunchTests
 {
