@@ -26,8 +26,8 @@ internal static class SoundEffectsSynth
         int[] run = { 72, 76, 79 };
         for (int i = 0; i < run.Length; i++) r.Tone(i * 0.11, 0.1f, run[i], 0.9f, brass);
         foreach (int m in new[] { 72, 76, 79, 84 }) r.Tone(0.33, 0.95f, m, 0.7f, brass);
-        r.Tone(0.33, 0.2f, 96, 1f, bell);
-        r.Tone(0.55, 0.2f, 91, 0.7f, bell);
+        r.Tone(0.33, 0.2f, 84, 1f, bell);
+        r.Tone(0.55, 0.2f, 79, 0.7f, bell);
         r.Kick(0.33, 0.5f);
         Finish(buffer, sampleRate, 0.6f);
         return buffer;
