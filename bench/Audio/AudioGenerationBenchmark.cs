@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using MonsterLines.Game.Audio;
 
-namespace MonsterLines.Bench.Audio;
+namespace MonsterLines.Bench;
 
 /// <summary>Time to synthesise all music and effects at start-up (what the first run pays).</summary>
 [MemoryDiagnoser]

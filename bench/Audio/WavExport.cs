@@ -1,7 +1,7 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Audio;
 
-namespace MonsterLines.Bench.Audio;
+namespace MonsterLines.Bench;
 
 /// <summary>
 /// Writes every generated clip as a 16-bit WAV (for listening and for checking loop seams with
