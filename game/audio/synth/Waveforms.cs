@@ -1,0 +1,42 @@
+namespace MonsterLines.Game.Audio.Synth;
+
+/// <summary>A sine table (cheaper than calling sin for every sample of every voice) and a noise source.</summary>
+internal static class Waveforms
+{
+    private const int Size = 4096;
+    private static readonly float[] Table = MakeTable();
+
+    private static float[] MakeTable()
+    {
+        var t = new float[Size + 1];
+        for (int i = 0; i <= Size; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / Size);
+        return t;
+    }
+
+    /// <summary>sin(2π·phase), phase in cycles (any value).</summary>
+    public static float Sine(double phase)
+    {
+        double f = phase - Math.Floor(phase);
+        double x = f * Size;
+        int i = (int)x;
+        float frac = (float)(x - i);
+        return Table[i] + (Table[i + 1] - Table[i]) * frac;
+    }
+
+    public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
+}
+
+/// <summary>Deterministic white noise in -1..1 (xorshift).</summary>
+internal struct Noise
+{
+    private uint _state;
+    public Noise(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
+
+    public float Next()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state & 0xFFFFFF) / (float)0x800000 - 1f;
+    }
+}

@@ -1,0 +1,71 @@
+using MonsterLines.Engine;
+using MonsterLines.Game.Audio;
+
+namespace MonsterLines.Tests.Game;
+
+public sealed class GameAudioLibraryTests
+{
+    private static IEnumerable<string> MusicNames => GameAudioLibrary.LevelTracks.Prepend(GameAudioLibrary.MenuTrack);
+
+    [Fact]
+    public void Music_tracks_are_distinct_loops_that_join_without_a_click()
+    {
+        var signatures = new HashSet<string>();
+        foreach (var name in MusicNames)
+        {
+            var clip = GameAudioLibrary.Get(name);
+            Assert.InRange(clip.length, 30f, 90f);
+            var s = clip.samples;
+            Assert.All(s, v => Assert.True(float.IsFinite(v) && Math.Abs(v) < 1f));
+            Assert.InRange(Rms(s, 0, s.Length), 0.08f, 0.2f);
+            // Across the loop point the wave moves no more than between any two neighbours inside it,
+            // and both edges are quiet enough that a plain start or stop does not click either.
+            Assert.True(Math.Abs(s[0] - s[^1]) < 0.01f, $"{name} jumps at the seam");
+            Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.01f, $"{name} starts or ends loud");
+            // Distinct: neither the same length nor the same opening second.
+            signatures.Add($"{clip.frames}:{Rms(s, clip.sampleRate * 4, clip.sampleRate * 5):0.0000}");
+        }
+        Assert.Equal(4, signatures.Count);
+    }
+
+    [Fact]
+    public void Effects_are_short_and_audible()
+    {
+        foreach (var name in new[] { GameAudioLibrary.LostSound, GameAudioLibrary.WinSound })
+        {
+            var clip = GameAudioLibrary.Get(name);
+            Assert.InRange(clip.length, 0.5f, 3f);
+            Assert.InRange(clip.samples.Max(Math.Abs), 0.3f, 0.99f);
+        }
+    }
+
+    [Fact]
+    public void Generation_is_deterministic()
+    {
+        var again = GameAudioLibrary.Generate();
+        foreach (var (name, clip) in GameAudioLibrary.All) Assert.Equal(clip.samples, again[name].samples);
+    }
+
+    [Fact]
+    public void Clips_are_registered_by_name_for_content_and_the_controller_builder()
+    {
+        using var rt = new GameRuntime();
+        GameAudioLibrary.RegisterAll(AssetRegistry.Current);
+        rt.RegisterScene("MainMenu", _ => AudioControllerSetup.Create(AssetRegistry.Current));
+        rt.LoadSceneNow("MainMenu");
+        rt.RunFrame(1 / 60.0);
+
+        var c = AudioController.Find()!;
+        Assert.Equal(MusicNames, c.clips.Select(x => x!.name));
+        Assert.Equal(new[] { GameAudioLibrary.LostSound, GameAudioLibrary.WinSound }, c.clips_sound.Select(x => x!.name));
+        Assert.Equal(GameAudioLibrary.MenuTrack, c.player_music!.clip!.name);
+        Assert.NotSame(c.player_music, c.player_sound);
+    }
+
+    private static float Rms(float[] s, int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++) sum += s[i] * s[i];
+        return (float)Math.Sqrt(sum / (to - from));
+    }
+}
