@@ -37,7 +37,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Maps a world point to screen pixels (bottom-left origin) without touching statics.</summary>
-    internal static Vector2 ToScreen(Vector2 world, Vector2 camPos, float ppu, float halfW, float halfH) =>
+    public static Vector2 ToScreen(Vector2 world, Vector2 camPos, float ppu, float halfW, float halfH) =>
         new((world.X - camPos.X) * ppu + halfW, (world.Y - camPos.Y) * ppu + halfH);
 
     protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime)?.Add(this);

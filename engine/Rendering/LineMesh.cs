@@ -95,7 +95,7 @@ public sealed class LineMesh
         return len > 1e-6f ? v / len : Vector2.Zero;
     }
 
-    internal static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+    public static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
     private void Ensure(int points)
     {
