@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string? reportPath;
     public string? screenshotPath;
     public bool help;
+    public bool uncapped;
+    public bool timings;
 
     public const string Usage = """
         Usage: MonsterLines [options]
@@ -31,6 +33,8 @@ public sealed class LaunchOptions
           --record FILE       write this session's input in the same format
           --report FILE       write a JSON report at exit (frames, scene, log, prefs, state)
           --screenshot FILE   save the last frame as PNG before exiting (with --frames)
+          --uncapped          no frame pacing or vsync in the window (measurements)
+          --timings           log the time to the first frame and the mean frame rate
           --help              this text
         """;
 
@@ -60,6 +64,8 @@ public sealed class LaunchOptions
                 case "--record": o.recordPath = Value(); break;
                 case "--report": o.reportPath = Value(); break;
                 case "--screenshot": o.screenshotPath = Value(); break;
+                case "--uncapped": o.uncapped = true; break;
+                case "--timings": o.timings = true; break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

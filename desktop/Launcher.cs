@@ -31,6 +31,8 @@ public static class Launcher
         InputRecorder? recorder = null;
         try
         {
+            DemoScene.Register(rt);
+            RenderCheckScenes.Register(rt);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
 
@@ -44,8 +46,9 @@ public static class Launcher
             else
             {
                 code = WindowHost.Run(rt, new WindowOptions(
-                    options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath)
-                { firstScene = options.scene, script = script });
+                    options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath,
+                    options.scene, options.uncapped, options.timings)
+                { script = script });
             }
             GameBoot.Shutdown(rt);
             if (options.reportPath != null) RunReport.Write(rt, options.reportPath);

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using MonsterLines.Engine;
+using EKey = MonsterLines.Engine.Key;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// Turns the window's input into queued engine events. Called after every poll of the window's
+/// events (several times a frame), so a press and a release between two frames are both seen.
+/// Positions are the game's screen pixels, top-left origin, through the current letterbox.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private bool _held;
+    private Vector2 _last = new(float.NaN);
+
+    public bool fullscreenRequested { get; private set; }
+
+    public void Harvest(GameRuntime rt, Func<Vector2, Vector2> windowToScreen)
+    {
+        var input = rt.input;
+        var pos = windowToScreen(Raylib.GetMousePosition());
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down && !_held)
+        {
+            input.Enqueue(InputEvent.Down(pos.X, pos.Y));
+            input.Enqueue(InputEvent.Up(pos.X, pos.Y));
+        }
+        if (pos != _last) { input.Enqueue(InputEvent.Move(pos.X, pos.Y)); _last = pos; }
+        if (down && !_held) input.Enqueue(InputEvent.Down(pos.X, pos.Y));
+        else if (!down && _held) input.Enqueue(InputEvent.Up(pos.X, pos.Y));
+        _held = down;
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Enqueue(InputEvent.Scroll(wheel));
+
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (k == KeyboardKey.F11) fullscreenRequested = true;
+            var mapped = Map(k);
+            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped));
+        }
+    }
+
+    public bool TakeFullscreenRequest()
+    {
+        bool r = fullscreenRequested;
+        fullscreenRequested = false;
+        return r;
+    }
+
+    /// <summary>Forgets a held button, as after the window lost focus.</summary>
+    public void Release() => _held = false;
+
+    private static EKey Map(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => EKey.Escape,
+        KeyboardKey.Enter => EKey.Enter,
+        KeyboardKey.Space => EKey.Space,
+        KeyboardKey.R => EKey.R,
+        KeyboardKey.F11 => EKey.F11,
+        KeyboardKey.Left => EKey.Left,
+        KeyboardKey.Right => EKey.Right,
+        KeyboardKey.Up => EKey.Up,
+        KeyboardKey.Down => EKey.Down,
+        KeyboardKey.Backspace => EKey.Backspace,
+        KeyboardKey.Tab => EKey.Tab,
+        _ => EKey.None,
+    };
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+using MonsterLines.Engine;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// A system TrueType font with Latin and Cyrillic letters, found at run time, rasterised once per
+/// pixel size in use. Without one the library's built-in font is used (Latin only).
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private readonly string? _path;
+    private readonly Dictionary<int, Font> _bySize = new();
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    public FontCache()
+    {
+        _path = FindSystemFont();
+        if (_path == null) Log.Warning("No system font with Cyrillic letters was found; using the built-in font.");
+        else Log.Info($"Font: {_path}");
+    }
+
+    public bool hasSystemFont => _path != null;
+
+    /// <summary>The atlas for a pixel size; sizes are rounded up to a step of 4 to keep atlases few.</summary>
+    public Font Get(float pixelSize, out int atlasSize)
+    {
+        atlasSize = Math.Clamp(((int)MathF.Ceiling(pixelSize) + 3) / 4 * 4, 8, 256);
+        if (_path == null) return Raylib.GetFontDefault();
+        if (_bySize.TryGetValue(atlasSize, out var f)) return f;
+        f = Raylib.LoadFontEx(_path, atlasSize, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        _bySize[atlasSize] = f;
+        return f;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);      // Latin-1 and Latin Extended-A
+        for (int c = 0x400; c < 0x530; c++) list.Add(c);  // Cyrillic and its supplement
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606 });
+        return list.ToArray();
+    }
+
+    private static string? FindSystemFont()
+    {
+        if (OperatingSystem.IsWindows())
+            return FirstExisting(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),
+                Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arial.ttf"));
+        if (OperatingSystem.IsMacOS())
+            return FirstExisting("/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf", "/System/Library/Fonts/Supplemental/Verdana.ttf");
+        return AskFontconfig() ?? FirstExisting("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf");
+    }
+
+    private static string? AskFontconfig()
+    {
+        try
+        {
+            // Asked directly, without a shell: a sans font that covers Russian, as a file path.
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("sans-serif:lang=ru:fontformat=TrueType");
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return path.Length > 0 && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
+        }
+        catch (Exception) { return null; }
+    }
+
+    private static string? FirstExisting(params string[] paths)
+    {
+        foreach (var p in paths) if (File.Exists(p)) return p;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _bySize.Values) Raylib.UnloadFont(f);
+        _bySize.Clear();
+    }
+}

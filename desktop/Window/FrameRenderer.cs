@@ -1,0 +1,290 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using MonsterLines.Engine;
+using EColor = MonsterLines.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = MonsterLines.Engine.Image;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// Draws one frame of a runtime at the window's real resolution: the game's screen is fitted into
+/// the window (letterboxed when the aspect ratio changed since the last scene load), world items
+/// go through the main camera, canvas and GUI items are in screen pixels. Everything is pushed as
+/// textured quads into the library's batch, so items sharing a texture share a draw call.
+/// </summary>
+internal sealed unsafe class FrameRenderer : IDisposable
+{
+    private const int Quads = 0x0007;
+    private readonly GpuTextures _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly DrawList _list = new();
+    private readonly LineMesh _mesh = new();
+    private readonly Vector2[] _trail = new Vector2[ParticleSystem.TrailLength];
+
+    // Game screen to window mapping of the current frame.
+    private float _k = 1, _offX, _offY, _gameH;
+    private Vector2 _camPos;
+    private float _ppu = 1, _halfW, _halfH;
+
+    public void Draw(GameRuntime rt, int windowW, int windowH)
+    {
+        int gw = rt.screenWidth, gh = rt.screenHeight;
+        _k = MathF.Min((float)windowW / gw, (float)windowH / gh);
+        _offX = (windowW - gw * _k) * 0.5f;
+        _offY = (windowH - gh * _k) * 0.5f;
+        _gameH = gh;
+        _halfW = gw * 0.5f; _halfH = gh * 0.5f;
+
+        var world = RenderWorld.Of(rt)!;
+        var cam = world.MainCamera;
+        Raylib.ClearBackground(RColor.Black);
+        Rlgl.DisableBackfaceCulling();
+        var bg = cam?.backgroundColor ?? EColor.Black;
+        Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
+        if (cam != null)
+        {
+            var p = cam.transform.position;
+            _camPos = new Vector2(p.X, p.Y);
+            _ppu = gh / (2f * (cam.orthographicSize > 0 ? cam.orthographicSize : gh * 0.5f));
+        }
+        else { _camPos = new Vector2(_halfW, _halfH); _ppu = 1; }
+
+        _list.Build(world);
+        var items = _list.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            switch (it.kind)
+            {
+                case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
+                case DrawKind.Line: DrawLine((LineRenderer)it.component); break;
+                case DrawKind.WorldText: DrawWorldText((TextRenderer)it.component); break;
+                case DrawKind.Particles: DrawParticles((ParticleSystem)it.component); break;
+                case DrawKind.Image: DrawImage((Image)it.component); break;
+                case DrawKind.Text: DrawUiText((Text)it.component); break;
+            }
+        }
+        DrawGui(rt.gui);
+        if (_offX > 0.5f || _offY > 0.5f) DrawBars(windowW, windowH);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawBars(int w, int h)
+    {
+        // Letterbox: whatever spills out of the game's screen is covered.
+        if (_offX > 0) { Raylib.DrawRectangle(0, 0, (int)_offX, h, RColor.Black); Raylib.DrawRectangle(w - (int)_offX, 0, (int)_offX + 1, h, RColor.Black); }
+        if (_offY > 0) { Raylib.DrawRectangle(0, 0, w, (int)_offY, RColor.Black); Raylib.DrawRectangle(0, h - (int)_offY, w, (int)_offY + 1, RColor.Black); }
+    }
+
+    // ---- coordinates ----
+
+    private Vector2 WorldToWindow(Vector2 world) => ScreenToWindow(Camera.ToScreen(world, _camPos, _ppu, _halfW, _halfH));
+    private Vector2 ScreenToWindow(Vector2 s) => new(_offX + s.X * _k, _offY + (_gameH - s.Y) * _k);
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    // ---- world ----
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        var tex = s.texture ?? s.sharedMaterial?.mainTexture ?? Engine.Texture.White;
+        var size = s.drawSize;
+        var m = s.transform.localToWorldMatrix;
+        float x0 = -s.pivot.X * size.X, y0 = -s.pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
+        var tint = s.sharedMaterial != null ? LineMesh.Multiply(s.color, s.sharedMaterial.color) : s.color;
+        float u0 = s.flipX ? 1 : 0, u1 = 1 - u0, v0 = s.flipY ? 0 : 1, v1 = 1 - v0;
+        Quad(tex, tint,
+            WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y0, 0), m))), new Vector2(u0, v0),
+            WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y0, 0), m))), new Vector2(u1, v0),
+            WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y1, 0), m))), new Vector2(u1, v1),
+            WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y1, 0), m))), new Vector2(u0, v1));
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        _mesh.Build(line);
+        if (_mesh.pairCount < 2) return;
+        var tex = _textures.Get(line.sharedMaterial?.mainTexture ?? Engine.Texture.White);
+        var v = _mesh.vertices;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i + 1 < _mesh.pairCount; i++)
+        {
+            Vertex(v[i * 2]); Vertex(v[i * 2 + 1]); Vertex(v[i * 2 + 3]); Vertex(v[i * 2 + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in LineVertex lv)
+    {
+        var p = WorldToWindow(lv.position);
+        Rlgl.Color4ub(B(lv.color.r), B(lv.color.g), B(lv.color.b), B(lv.color.a));
+        Rlgl.TexCoord2f(lv.uv.X, lv.uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawParticles(ParticleSystem ps)
+    {
+        var tex = ps.texture ?? ps.sharedMaterial?.mainTexture ?? Engine.Texture.White;
+        var parts = ps.particles;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref readonly var p = ref parts[i];
+            float life = p.age / p.lifetime;
+            if (ps.trails)
+            {
+                int n = ps.GetTrail(i, _trail);
+                var c = ps.trailColorOverLifetime.Evaluate(life);
+                for (int k = 0; k + 1 < n; k++) Segment(_trail[k], _trail[k + 1], ps.trailWidth, c);
+            }
+            var centre = WorldToWindow(p.position);
+            float h = p.size * 0.5f * _ppu * _k;
+            var col = ps.startColor;
+            Quad(tex, col, centre + new Vector2(-h, h), new Vector2(0, 1), centre + new Vector2(h, h), new Vector2(1, 1),
+                centre + new Vector2(h, -h), new Vector2(1, 0), centre + new Vector2(-h, -h), new Vector2(0, 0));
+        }
+    }
+
+    private void Segment(Vector2 a, Vector2 b, float width, EColor c)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
+        Quad(Engine.Texture.White, c, WorldToWindow(a + n), Vector2.Zero, WorldToWindow(b + n), Vector2.Zero,
+            WorldToWindow(b - n), Vector2.Zero, WorldToWindow(a - n), Vector2.Zero);
+    }
+
+    private void DrawWorldText(TextRenderer t)
+    {
+        var pos = Xy(t.transform.position);
+        var half = t.boxSize * 0.5f * new Vector2(t.transform.lossyScale.X, t.transform.lossyScale.Y);
+        var tl = WorldToWindow(pos + new Vector2(-half.X, half.Y));
+        var br = WorldToWindow(pos + new Vector2(half.X, -half.Y));
+        float px = t.fontSize * t.transform.lossyScale.Y * _ppu * _k;
+        DrawText(t.text, tl, br, px, t.alignment, t.color);
+    }
+
+    // ---- canvases ----
+
+    private void DrawImage(Image img)
+    {
+        var layout = img.gameObject.GetComponent<RectLayout>();
+        if (layout == null) return;
+        var r = layout.rect;
+        var tex = img.texture ?? img.material?.mainTexture ?? Engine.Texture.White;
+        if (img.preserveAspect && tex.height > 0)
+        {
+            float aspect = (float)tex.width / tex.height;
+            if (r.width / r.height > aspect) { float w = r.height * aspect; r = new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
+            else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
+        }
+        var m = img.transform.localToWorldMatrix;
+        var tint = img.material != null ? LineMesh.Multiply(img.color, img.material.color) : img.color;
+        Quad(tex, tint,
+            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.y, 0), m))), new Vector2(0, 1),
+            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.y, 0), m))), new Vector2(1, 1),
+            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m))), new Vector2(1, 0),
+            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.yMax, 0), m))), new Vector2(0, 0));
+    }
+
+    private void DrawUiText(Text t)
+    {
+        var layout = t.gameObject.GetComponent<RectLayout>();
+        Rect sr = layout?.screenRect ?? new Rect(t.transform.position.X, t.transform.position.Y, 0, 0);
+        var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));
+        var br = ScreenToWindow(new Vector2(sr.xMax, sr.y));
+        float px = t.fontSize * t.transform.lossyScale.Y * _k;
+        DrawText(t.text, tl, br, px, t.alignment, t.color);
+    }
+
+    // ---- immediate-mode GUI ----
+
+    private void DrawGui(GuiFrame gui)
+    {
+        var cmds = gui.InDrawOrder();
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var tl = new Vector2(_offX + c.rect.x * _k, _offY + c.rect.y * _k);
+            var br = new Vector2(_offX + c.rect.xMax * _k, _offY + c.rect.yMax * _k);
+            if (c.texture != null)
+                Quad(c.texture, c.color, tl, Vector2.Zero, new Vector2(br.X, tl.Y), new Vector2(1, 0), br, Vector2.One, new Vector2(tl.X, br.Y), new Vector2(0, 1));
+            if (c.text != null) DrawText(c.text, tl, br, c.fontSize * _k, c.alignment, c.color);
+        }
+    }
+
+    // ---- primitives ----
+
+    private void Quad(Engine.Texture texture, EColor c, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
+    {
+        var tex = _textures.Get(texture);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+        Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(ud.X, ud.Y); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.TexCoord2f(ue.X, ue.Y); Rlgl.Vertex2f(e.X, e.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Text aligned in a window-pixel box (top-left, bottom-right), one line per '\n'.</summary>
+    private void DrawText(string text, Vector2 tl, Vector2 br, float pixelSize, TextAnchor align, EColor color)
+    {
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f || color.a <= 0f) return;
+        var font = _fonts.Get(pixelSize, out _);
+        float scale = pixelSize / font.BaseSize;
+        float lineH = pixelSize * 1.15f;
+        int lines = 1;
+        foreach (var ch in text) if (ch == '\n') lines++;
+        float blockH = lines * lineH;
+        int col = (int)align % 3, row = (int)align / 3;
+        float y = row == 0 ? tl.Y : row == 1 ? (tl.Y + br.Y - blockH) * 0.5f : br.Y - blockH;
+        var tint = ToR(color);
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var span = text.AsSpan(start, end - start);
+            float w = Measure(font, span, scale);
+            float x = col == 0 ? tl.X : col == 1 ? (tl.X + br.X - w) * 0.5f : br.X - w;
+            foreach (var rune in span.EnumerateRunes())
+            {
+                int cp = rune.Value;
+                int gi = Raylib.GetGlyphIndex(font, cp);
+                if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y + (lineH - pixelSize) * 0.5f)), pixelSize, tint);
+                x += Advance(font, gi) * scale;
+            }
+            y += lineH;
+            start = end + 1;
+        }
+    }
+
+    private static float Measure(Font font, ReadOnlySpan<char> s, float scale)
+    {
+        float w = 0;
+        foreach (var rune in s.EnumerateRunes()) w += Advance(font, Raylib.GetGlyphIndex(font, rune.Value)) * scale;
+        return w;
+    }
+
+    private static float Advance(Font font, int glyph)
+    {
+        int adv = font.Glyphs[glyph].AdvanceX;
+        return adv != 0 ? adv : font.Recs[glyph].Width;
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private static RColor ToR(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using MonsterLines.Engine;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// Plays clips on the sound device: one sound per clip made from its PCM samples, and one alias
+/// of it per voice so that one-shots of the same clip overlap. Looping voices restart when they end.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private sealed class Voice { public Sound alias; public bool loop; }
+
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _next = 1;
+
+    /// <summary>Opens the device; null (after one log line) when there is none.</summary>
+    public static RaylibAudioBackend? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        Log.Warning("No sound device; the game plays silently.");
+        return null;
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var s)) return s;
+        fixed (float* p = clip.samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.frames, SampleRate = (uint)clip.sampleRate, SampleSize = 32, Channels = (uint)clip.channels, Data = p };
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        _sounds[clip] = s;
+        return s;
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.PlaySound(alias);
+        int id = _next++;
+        _voices[id] = new Voice { alias = alias, loop = loop };
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.alias);
+        Raylib.UnloadSoundAlias(v.alias);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.alias, volume);
+    }
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void Update(float unscaledDelta)
+    {
+        foreach (var (id, v) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(v.alias)) continue;
+            if (v.loop) Raylib.PlaySound(v.alias);
+            else _ended.Add(id);
+        }
+        foreach (var id in _ended) Stop(id);
+        _ended.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in _voices.Keys.ToArray()) Stop(id);
+        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace MonsterLines.Engine;
+
+/// <summary>One vertex of line geometry: position in world units, texture coordinates, colour.</summary>
+public struct LineVertex
+{
+    public Vector2 position;
+    public Vector2 uv;
+    public Color color;
+}
+
+/// <summary>
+/// Turns a line renderer into a strip of vertex pairs (left edge, right edge) in world space, one
+/// pair per point (and one more closing a loop). Corners are mitred, with the mitre capped so that
+/// sharp turns don't spike. The buffer is reused between frames.
+/// </summary>
+public sealed class LineMesh
+{
+    private LineVertex[] _pairs = new LineVertex[64];
+    private Vector2[] _world = new Vector2[32];
+    private float[] _dist = new float[32];
+
+    public int pairCount { get; private set; }
+    public ReadOnlySpan<LineVertex> vertices => _pairs.AsSpan(0, pairCount * 2);
+
+    private const float MiterLimit = 3f;
+
+    public void Build(LineRenderer line)
+    {
+        pairCount = 0;
+        var pts = line.points;
+        int n = pts.Count;
+        if (n < 2) return;
+        bool loop = line.loop && n > 2;
+        int m = loop ? n + 1 : n;
+        Ensure(m);
+
+        Matrix4x4 toWorld = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
+        for (int i = 0; i < n; i++)
+        {
+            var w = Vector3.Transform(pts[i], toWorld);
+            _world[i] = new Vector2(w.X, w.Y);
+        }
+        if (loop) _world[n] = _world[0];
+
+        float total = 0;
+        _dist[0] = 0;
+        for (int i = 1; i < m; i++) { total += Vector2.Distance(_world[i - 1], _world[i]); _dist[i] = total; }
+
+        var mat = line.sharedMaterial;
+        var scale = mat?.mainTextureScale ?? Vector2.One;
+        var offset = mat?.mainTextureOffset ?? Vector2.Zero;
+        var tint = mat?.color ?? Color.White;
+        float avgWidth = MathF.Max(0.0001f, (line.startWidth + line.endWidth) * 0.5f);
+
+        for (int i = 0; i < m; i++)
+        {
+            float t = total > 0 ? _dist[i] / total : (float)i / (m - 1);
+            float half = line.WidthAt(t) * 0.5f;
+            var normal = CornerNormal(i, m, loop, out float miter);
+            var off = normal * (half * miter);
+            float u = line.textureMode == LineTextureMode.Tile ? _dist[i] / avgWidth : t;
+            u = u * scale.X + offset.X;
+            var c = Multiply(line.colorGradient.Evaluate(t), tint);
+            ref var a = ref _pairs[i * 2];
+            a.position = _world[i] + off; a.uv = new Vector2(u, offset.Y); a.color = c;
+            ref var b = ref _pairs[i * 2 + 1];
+            b.position = _world[i] - off; b.uv = new Vector2(u, scale.Y + offset.Y); b.color = c;
+        }
+        pairCount = m;
+    }
+
+    private Vector2 CornerNormal(int i, int m, bool loop, out float miter)
+    {
+        Vector2 prev, next;
+        if (i == 0) { next = _world[1]; prev = loop ? _world[m - 2] : _world[0] - (next - _world[0]); }
+        else if (i == m - 1) { prev = _world[i - 1]; next = loop ? _world[1] : _world[i] + (_world[i] - prev); }
+        else { prev = _world[i - 1]; next = _world[i + 1]; }
+        var d1 = SafeNormal(_world[i] - prev);
+        var d2 = SafeNormal(next - _world[i]);
+        if (d1 == Vector2.Zero) d1 = d2;
+        if (d2 == Vector2.Zero) d2 = d1;
+        var n1 = new Vector2(-d1.Y, d1.X);
+        var n = SafeNormal(n1 + new Vector2(-d2.Y, d2.X));
+        if (n == Vector2.Zero) { miter = 1f; return n1; }
+        float cos = Vector2.Dot(n, n1);
+        miter = cos > 1f / MiterLimit ? 1f / cos : MiterLimit;
+        return n;
+    }
+
+    private static Vector2 SafeNormal(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1e-6f ? v / len : Vector2.Zero;
+    }
+
+    public static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    private void Ensure(int points)
+    {
+        if (_world.Length < points) { _world = new Vector2[points * 2]; _dist = new float[points * 2]; }
+        if (_pairs.Length < points * 2) _pairs = new LineVertex[points * 4];
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// A pressable control: <see cref="clicked"/> fires when the pointer is released over the same
+/// button it went down on. A button that is not interactable ignores the pointer and shows its
+/// disabled tint. The tint goes to <see cref="targetGraphic"/> (the image on the object by default).
+/// </summary>
+public class Button : Component, IPointerTarget
+{
+    public readonly GameEvent clicked = new();
+    public bool interactable = true;
+    public Graphic? targetGraphic;
+    public Color normalColor = Color.White;
+    public Color highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
+    public Color pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
+    public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+
+    private bool _down, _over;
+
+    public bool isPressed => _down;
+    public bool acceptsPointer => interactable;
+
+    protected internal override void OnFirstFrame()
+    {
+        targetGraphic ??= gameObject.GetComponent<Graphic>();
+        ApplyTint();
+    }
+
+    public void PointerDown(Vector2 screen) { _down = true; ApplyTint(); }
+    public void PointerDrag(Vector2 screen, Vector2 delta) { }
+    public void PointerCancel() { _down = false; ApplyTint(); }
+    public void Hover(bool over) { _over = over; ApplyTint(); }
+    public void Wheel(float delta) { }
+
+    public void PointerUp(Vector2 screen, bool over)
+    {
+        bool wasDown = _down;
+        _down = false;
+        ApplyTint();
+        if (wasDown && over && interactable && isActiveAndEnabled) Click();
+    }
+
+    /// <summary>What a click does; a toggle flips here.</summary>
+    protected virtual void Click() => clicked.Invoke();
+
+    /// <summary>Shows the tint for the current state; call after changing <see cref="interactable"/>.</summary>
+    public void ApplyTint()
+    {
+        if (targetGraphic == null) return;
+        var tint = !interactable ? disabledColor : _down ? pressedColor : _over ? highlightedColor : normalColor;
+        var c = targetGraphic.color;
+        // Alpha belongs to whoever fades the graphic; the tint only sets the colour.
+        targetGraphic.color = new Color(tint.r, tint.g, tint.b, c.a);
+    }
+}
+
+/// <summary>An on/off switch: a click flips <see cref="isOn"/>, which raises <see cref="valueChanged"/>.</summary>
+public sealed class Toggle : Button
+{
+    public readonly GameEvent valueChanged = new();
+    /// <summary>Shown while on, hidden while off (a check mark).</summary>
+    public SceneObject? checkmark;
+    [Copied] private bool _isOn = true;
+
+    public bool isOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) return;
+            SetIsOnWithoutNotify(value);
+            valueChanged.Invoke();
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        _isOn = value;
+        checkmark?.SetActive(value);
+    }
+
+    protected internal override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        checkmark?.SetActive(_isOn);
+    }
+
+    protected override void Click()
+    {
+        clicked.Invoke();
+        isOn = !isOn;
+    }
+}
