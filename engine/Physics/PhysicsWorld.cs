@@ -233,6 +233,8 @@ public sealed class PhysicsWorld : SceneSystem
             f.CollisionCategories = cat;
             f.CollidesWith = with;
         }
+        // A sleeping body would otherwise hang in the air over what it no longer touches.
+        if (c._fixtures.Count > 0 && c._body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
     }
 
     // ---- stepping ----

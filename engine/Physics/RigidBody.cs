@@ -128,7 +128,7 @@ public sealed class RigidBody : Component
     public bool freezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (_body != null) { _body.FixedRotation = value; ApplyMassData(); } }
+        set { _freezeRotation = value; if (value) _angularVelocity = 0; if (_body != null) { _body.FixedRotation = value; if (value) _body.AngularVelocity = 0; ApplyMassData(); } }
     }
 
     /// <summary>Continuous collision against moving bodies too (fast bodies, thin walls).</summary>
@@ -167,7 +167,7 @@ public sealed class RigidBody : Component
     public float angularVelocity
     {
         get => _body != null ? _body.AngularVelocity * Rad2Deg : _angularVelocity;
-        set { _angularVelocity = value; if (_body != null) { _body.AngularVelocity = value * Deg2Rad; if (value != 0) _body.Awake = true; } }
+        set { if (_freezeRotation) value = 0; _angularVelocity = value; if (_body != null) { _body.AngularVelocity = value * Deg2Rad; if (value != 0) _body.Awake = true; } }
     }
 
     /// <summary>World position (world units) of the body.</summary>
