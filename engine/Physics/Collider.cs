@@ -1,0 +1,120 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// Base of every collider. A collider lives on the rigid body of its object, or on a static body
+/// of its own when the object has none. Its shapes are rebuilt lazily (before the next physics step
+/// or query) whenever its geometry, its object's world scale or its body changes, so setting points
+/// many times in one frame costs one rebuild. It follows its object's layer and active state.
+/// </summary>
+public abstract partial class Collider : Component
+{
+    [Copied] private bool _isTrigger;
+    [Copied] private PhysicsMaterial? _material;
+    [Copied] private Vector2 _offset;
+    [Copied] private float _density = 1f;
+
+    internal PhysicsWorld? _world;
+    internal Body? _body;
+    internal Body? _ownBody;
+    internal readonly List<Fixture> _fixtures = new();
+    internal bool _dirty = true;
+    internal int _id;
+    internal Vector3 _builtScale;
+    internal int _syncedVersion = -1;
+    private Action<SceneObject>? _onLayer;
+
+    /// <summary>Triggers report enter and exit and push nothing.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; _world?.OnTriggerFlagChanged(this); }
+    }
+
+    /// <summary>The collider's own material; when absent the rigid body's, else the default.</summary>
+    public PhysicsMaterial? sharedMaterial
+    {
+        get => _material;
+        set { _material = value; ApplyMaterial(); }
+    }
+
+    /// <summary>Shift of the shape in the object's local space (world units).</summary>
+    public Vector2 offset { get => _offset; set { _offset = value; MarkDirty(); } }
+
+    /// <summary>Mass per square metre, used when the body computes its mass automatically.</summary>
+    public float density { get => _density; set { _density = Math.Max(0f, value); MarkDirty(); } }
+
+    /// <summary>The rigid body this collider moves with, or null for a collider on its own static body.</summary>
+    public RigidBody? attachedRigidBody => _body?.Tag as RigidBody;
+
+    /// <summary>Number of physics pieces built for this collider (after any pending rebuild).</summary>
+    public int shapeCount { get { _world?.FlushCollider(this); return _fixtures.Count; } }
+
+    /// <summary>True when the world point lies inside one of this collider's pieces.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        var w = _world;
+        if (w == null) return false;
+        w.FlushCollider(this);
+        var p = w.ToMetres(worldPoint);
+        foreach (var f in _fixtures) if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    internal PhysicsMaterial EffectiveMaterial => _material ?? attachedRigidBody?.sharedMaterial ?? PhysicsMaterial.Default;
+
+    /// <summary>Asks for a rebuild of the shapes before the next step or query.</summary>
+    protected void MarkDirty()
+    {
+        _dirty = true;
+        _world?.MarkColliderDirty(this);
+    }
+
+    /// <summary>
+    /// Appends this collider's shapes in the object's local space, in metres, with the object's world
+    /// scale applied. Degenerate geometry is left out.
+    /// </summary>
+    internal abstract void CreateShapes(ShapeContext ctx, List<Shape> shapes);
+
+    internal void ApplyMaterial()
+    {
+        var m = EffectiveMaterial;
+        foreach (var f in _fixtures) { f.Friction = m.friction; f.Restitution = m.bounciness; }
+    }
+
+    protected internal override void OnEnable()
+    {
+        var scene = gameObject.scene;
+        if (scene == null) return;
+        _world = scene.GetSystem<PhysicsWorld>();
+        _onLayer ??= _ => _world?.OnColliderLayerChanged(this);
+        gameObject.LayerChanged += _onLayer;
+        _world.AddCollider(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_onLayer != null) gameObject.LayerChanged -= _onLayer;
+        _world?.RemoveCollider(this);
+        _world = null;
+    }
+}
+
+/// <summary>What a collider needs to turn its geometry into library shapes.</summary>
+internal sealed class ShapeContext
+{
+    public float metresPerUnit;
+    public Vector2 scale;
+    public float tolerance;
+    public PolygonDecomposer decomposer = null!;
+    public readonly List<Vector2[]> pieces = new();
+    public readonly List<Vector2> scratch = new();
+
+    /// <summary>Local point (world units, before scale) to body space in metres.</summary>
+    public AVec ToBody(Vector2 local, Vector2 offset) =>
+        new((local.X + offset.X) * scale.X * metresPerUnit, (local.Y + offset.Y) * scale.Y * metresPerUnit);
+}

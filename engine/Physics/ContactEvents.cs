@@ -1,0 +1,249 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using XForm = nkast.Aether.Physics2D.Common.Transform;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// Trigger and contact reports of one world. Triggers are found by this class itself after every
+/// step, for any pair of body types (the library only reports pairs with a dynamic body), with a
+/// swept test so that a fast body cannot skip a thin sensor. Reports go once per pair of objects:
+/// enter when the first of their collider pairs starts touching, exit when the last one stops.
+/// Callbacks run after the step, outside the locked library world.
+/// </summary>
+internal sealed class ContactEvents
+{
+    private readonly PhysicsWorld _owner;
+    private readonly List<Collider> _triggers = new();
+    private readonly HashSet<long> _touchingColliders = new();
+    private readonly List<(Collider a, Collider b)> _newPairs = new();
+    private Dictionary<ObjectPair, (Collider a, Collider b, int n)> _objects = new();
+    private Dictionary<ObjectPair, (Collider a, Collider b, int n)> _objectsNext = new();
+    private readonly List<ObjectPair> _order = new(), _orderNext = new();
+    private readonly Dictionary<ObjectPair, int> _solid = new();
+    private readonly List<(Collider a, Collider b)> _solidEnters = new();
+    private readonly List<(Collider a, Collider b, bool enter)> _dispatch = new();
+    private readonly List<Component> _callBuffer = new();
+    private readonly QueryReportFixtureDelegate _queryCallback;
+
+    // State of the query in progress (kept in fields so the callback does not allocate).
+    private Collider? _qCollider;
+    private Fixture? _qFixture;
+    private int _qChild;
+    private float _maxDisplacement;
+
+    public ContactEvents(PhysicsWorld owner)
+    {
+        _owner = owner;
+        _queryCallback = OnQuery;
+    }
+
+    public void Hook(World world)
+    {
+        // Sensor pairs never become library contacts: this class tracks them for every body type.
+        world.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+    }
+
+    public void AddTrigger(Collider c) { if (!_triggers.Contains(c)) _triggers.Add(c); }
+    public void RemoveTrigger(Collider c) => _triggers.Remove(c);
+    public void ForgetCollider(Collider c) { }
+
+    public void BeforeStep()
+    {
+        foreach (var rb in _owner._bodies)
+            if (rb._body != null) rb._body.GetTransform(out rb._prevXf);
+    }
+
+    public void AfterStep()
+    {
+        _maxDisplacement = 0;
+        foreach (var rb in _owner._bodies)
+        {
+            var b = rb._body;
+            if (b == null || b.BodyType == BodyType.Static) continue;
+            b.GetTransform(out var now);
+            float d = AMath.Dist(now.p, rb._prevXf.p);
+            if (d > _maxDisplacement) _maxDisplacement = d;
+        }
+        FindTriggerPairs();
+        Dispatch();
+    }
+
+    private void FindTriggerPairs()
+    {
+        _touchingColliders.Clear();
+        _newPairs.Clear();
+        var world = _owner.library;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var c = _triggers[t];
+            if (c._body == null || !c._body.Enabled) continue;
+            _qCollider = c;
+            foreach (var f in c._fixtures)
+            {
+                _qFixture = f;
+                for (int child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    _qChild = child;
+                    var xf = CurrentXf(c);
+                    f.Shape.ComputeAABB(out var box, ref xf, child);
+                    var prev = PreviousXf(c);
+                    f.Shape.ComputeAABB(out var box0, ref prev, child);
+                    box.Combine(ref box0);
+                    var grow = new AVec(_maxDisplacement);
+                    var query = new AABB(box.LowerBound - grow, box.UpperBound + grow);
+                    world.QueryAABB(_queryCallback, ref query);
+                }
+            }
+        }
+        _qCollider = null; _qFixture = null;
+    }
+
+    private bool OnQuery(Fixture other)
+    {
+        var me = _qCollider!;
+        if (other.Tag is not Collider oc || oc == me || other.Body == _qFixture!.Body || !other.Body.Enabled) return true;
+        var settings = _owner.settings;
+        if ((settings.GetLayerCollisionMask(me.gameObject.layer) & (1 << oc.gameObject.layer)) == 0) return true;
+        long key = me._id < oc._id ? ((long)me._id << 32) | (uint)oc._id : ((long)oc._id << 32) | (uint)me._id;
+        if (_touchingColliders.Contains(key)) return true;
+        for (int child = 0; child < other.Shape.ChildCount; child++)
+        {
+            if (!Overlaps(me, _qFixture!, _qChild, oc, other, child)) continue;
+            _touchingColliders.Add(key);
+            _newPairs.Add(me._id < oc._id ? (me, oc) : (oc, me));
+            break;
+        }
+        return true;
+    }
+
+    /// <summary>Overlap now or anywhere along the step's motion of either body.</summary>
+    private static bool Overlaps(Collider ca, Fixture fa, int ia, Collider cb, Fixture fb, int ib)
+    {
+        var a1 = CurrentXf(ca); var b1 = CurrentXf(cb);
+        if (Collision.TestOverlap(fa.Shape, ia, fb.Shape, ib, ref a1, ref b1)) return true;
+        var a0 = PreviousXf(ca); var b0 = PreviousXf(cb);
+        float move = MathF.Max(AMath.Dist(a0.p, a1.p), AMath.Dist(b0.p, b1.p));
+        if (move <= 0) return false;
+        fa.GetAABB(out var boxA, ia); fb.GetAABB(out var boxB, ib);
+        float size = MathF.Min(MathF.Min(boxA.Width, boxA.Height), MathF.Min(boxB.Width, boxB.Height));
+        size = MathF.Max(size, 0.02f);
+        int steps = Math.Clamp((int)MathF.Ceiling(move / (0.5f * size)), 1, 32);
+        for (int s = 0; s < steps; s++)
+        {
+            float t = s / (float)steps;
+            var ax = Lerp(a0, a1, t); var bx = Lerp(b0, b1, t);
+            if (Collision.TestOverlap(fa.Shape, ia, fb.Shape, ib, ref ax, ref bx)) return true;
+        }
+        return false;
+    }
+
+    private static XForm Lerp(XForm a, XForm b, float t)
+    {
+        float angA = MathF.Atan2(a.q.i, a.q.R), angB = MathF.Atan2(b.q.i, b.q.R);
+        float d = angB - angA;
+        if (d > MathF.PI) d -= 2 * MathF.PI; else if (d < -MathF.PI) d += 2 * MathF.PI;
+        return new XForm(a.p + (b.p - a.p) * t, angA + d * t);
+    }
+
+    private static XForm CurrentXf(Collider c) { c._body!.GetTransform(out var x); return x; }
+
+    private static XForm PreviousXf(Collider c) =>
+        c._body!.Tag is RigidBody rb && rb._body == c._body ? rb._prevXf : CurrentXf(c);
+
+    private void Dispatch()
+    {
+        _dispatch.Clear();
+        // Object pairs touching now, with their count of touching collider pairs.
+        _objectsNext.Clear();
+        _orderNext.Clear();
+        foreach (var (a, b) in _newPairs)
+        {
+            var key = new ObjectPair(a.gameObject, b.gameObject);
+            if (_objectsNext.TryGetValue(key, out var e)) _objectsNext[key] = (e.a, e.b, e.n + 1);
+            else { _objectsNext[key] = (a, b, 1); _orderNext.Add(key); }
+        }
+        foreach (var key in _order)
+            if (!_objectsNext.ContainsKey(key)) { var e = _objects[key]; _dispatch.Add((e.a, e.b, false)); }
+        foreach (var key in _orderNext)
+        {
+            if (_objects.TryGetValue(key, out var old)) _objectsNext[key] = (old.a, old.b, _objectsNext[key].n);
+            else { var e = _objectsNext[key]; _dispatch.Add((e.a, e.b, true)); }
+        }
+        (_objects, _objectsNext) = (_objectsNext, _objects);
+        _order.Clear(); _order.AddRange(_orderNext);
+
+        foreach (var (a, b, enter) in _dispatch)
+        {
+            Send(a.gameObject, b, enter ? Kind.TriggerEnter : Kind.TriggerExit);
+            Send(b.gameObject, a, enter ? Kind.TriggerEnter : Kind.TriggerExit);
+        }
+        if (_solidEnters.Count > 0)
+        {
+            var enters = _solidEnters.ToArray();
+            _solidEnters.Clear();
+            foreach (var (a, b) in enters)
+            {
+                Send(a.gameObject, b, Kind.CollisionEnter);
+                Send(b.gameObject, a, Kind.CollisionEnter);
+            }
+        }
+    }
+
+    private enum Kind { TriggerEnter, TriggerExit, CollisionEnter }
+
+    private void Send(SceneObject target, Collider other, Kind kind)
+    {
+        if (target.destroyed) return;
+        _callBuffer.Clear();
+        _callBuffer.AddRange(target.components);
+        foreach (var comp in _callBuffer)
+        {
+            if (!comp._live || comp._destroyed || comp is Transform) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.TriggerEnter: comp.OnTriggerEnter(other); break;
+                    case Kind.TriggerExit: comp.OnTriggerExit(other); break;
+                    default: comp.OnCollisionEnter(other); break;
+                }
+            }
+            catch (Exception ex) { Log.Error($"{comp.GetType().Name} on '{target.name}' failed: {ex}"); }
+        }
+        _callBuffer.Clear();
+    }
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        var key = new ObjectPair(a.gameObject, b.gameObject);
+        _solid.TryGetValue(key, out int n);
+        _solid[key] = n + 1;
+        if (n == 0) _solidEnters.Add((a, b));
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        var key = new ObjectPair(a.gameObject, b.gameObject);
+        if (!_solid.TryGetValue(key, out int n)) return;
+        if (n <= 1) _solid.Remove(key); else _solid[key] = n - 1;
+    }
+
+    /// <summary>An unordered pair of objects.</summary>
+    private readonly struct ObjectPair : IEquatable<ObjectPair>
+    {
+        private readonly SceneObject _x, _y;
+        public ObjectPair(SceneObject x, SceneObject y) { _x = x; _y = y; }
+        public bool Equals(ObjectPair o) => (_x == o._x && _y == o._y) || (_x == o._y && _y == o._x);
+        public override bool Equals(object? obj) => obj is ObjectPair o && Equals(o);
+        public override int GetHashCode() =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_x) ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_y);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// An open chain of segments through two points or more. It keeps the points it was given; the
+/// physics chain is simplified within about a world unit.
+/// </summary>
+public sealed class EdgeCollider : Collider
+{
+    [Copied] private List<Vector2> _points = new() { new Vector2(-0.5f, 0), new Vector2(0.5f, 0) };
+    private readonly List<Vector2> _chain = new();
+
+    public IReadOnlyList<Vector2> points => _points;
+    public int pointCount => _points.Count;
+
+    public void SetPoints(IReadOnlyList<Vector2> polyline)
+    {
+        _points.Clear();
+        if (_points.Capacity < polyline.Count) _points.Capacity = polyline.Count;
+        for (int i = 0; i < polyline.Count; i++) _points.Add(polyline[i]);
+        MarkDirty();
+    }
+
+    internal override void CreateShapes(ShapeContext ctx, List<Shape> shapes)
+    {
+        var local = ctx.scratch;
+        local.Clear();
+        var sc = ctx.scale;
+        foreach (var p in _points)
+        {
+            var q = new Vector2((p.X + offset.X) * sc.X, (p.Y + offset.Y) * sc.Y);
+            if (float.IsFinite(q.X) && float.IsFinite(q.Y)) local.Add(q);
+        }
+        Polyline.Simplify(local, ctx.tolerance, _chain);
+        for (int i = 0; i < _chain.Count; i++) _chain[i] *= ctx.metresPerUnit;
+        var chain = ShapeFactory.Chain(_chain);
+        if (chain != null) shapes.Add(chain);
+    }
+}
+
+internal static class Polyline
+{
+    /// <summary>Douglas-Peucker without recursion: keeps the ends and every point needed within <paramref name="tol"/>.</summary>
+    public static void Simplify(List<Vector2> pts, float tol, List<Vector2> result)
+    {
+        result.Clear();
+        int n = pts.Count;
+        if (n <= 2) { result.AddRange(pts); return; }
+        var keep = new bool[n];
+        keep[0] = keep[n - 1] = true;
+        var stack = new Stack<(int, int)>();
+        stack.Push((0, n - 1));
+        while (stack.Count > 0)
+        {
+            var (s, e) = stack.Pop();
+            if (e - s < 2) continue;
+            float worst = -1; int at = -1;
+            for (int i = s + 1; i < e; i++)
+            {
+                float d = ConvexHull.DistanceToSegment(pts[i], pts[s], pts[e]);
+                if (d > worst) { worst = d; at = i; }
+            }
+            if (worst > tol) { keep[at] = true; stack.Push((s, at)); stack.Push((at, e)); }
+        }
+        for (int i = 0; i < n; i++) if (keep[i]) result.Add(pts[i]);
+    }
+}

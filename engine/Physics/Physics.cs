@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// Queries and settings of the current runtime's physics (the active scene's world, then the
+/// world of the objects kept across loads).
+/// </summary>
+public static class Physics
+{
+    public const int AllLayers = -1;
+    /// <summary>Every layer except "Ignore Query".</summary>
+    public const int DefaultLayers = ~(1 << 1);
+
+    private static GameRuntime Runtime => GameRuntime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");
+
+    public static PhysicsSettings settings => PhysicsSettings.For(Runtime);
+
+    /// <summary>Gravity in metres per second squared.</summary>
+    public static Vector2 gravity { get => settings.gravity; set => settings.gravity = value; }
+
+    public static bool queriesHitTriggers { get => settings.queriesHitTriggers; set => settings.queriesHitTriggers = value; }
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => settings.IgnoreLayerCollision(a, b, ignore);
+    public static bool GetIgnoreLayerCollision(int a, int b) => settings.GetIgnoreLayerCollision(a, b);
+
+    /// <summary>The first collider on <paramref name="layerMask"/> that contains the point, or null.</summary>
+    public static Collider? OverlapPoint(Vector2 point, int layerMask = DefaultLayers)
+    {
+        foreach (var w in Worlds())
+        {
+            var c = w.OverlapPoint(point, layerMask);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first collider hit along the ray; unlimited length unless given.</summary>
+    public static RayHit Raycast(Vector2 origin, Vector2 direction, int layerMask = DefaultLayers, float maxDistance = float.PositiveInfinity)
+    {
+        RayHit best = default;
+        foreach (var w in Worlds())
+        {
+            var h = w.Raycast(origin, direction, layerMask, maxDistance);
+            if (h.hit && (!best.hit || h.distance < best.distance)) best = h;
+        }
+        return best;
+    }
+
+    /// <summary>The world of the active scene (made on first use).</summary>
+    public static PhysicsWorld world => Runtime.activeScene.GetSystem<PhysicsWorld>();
+
+    private static IEnumerable<PhysicsWorld> Worlds()
+    {
+        var rt = Runtime;
+        var a = rt.activeScene.FindSystem<PhysicsWorld>();
+        if (a != null) yield return a;
+        var p = rt.persistentScene.FindSystem<PhysicsWorld>();
+        if (p != null) yield return p;
+    }
+}

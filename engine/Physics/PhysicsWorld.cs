@@ -1,0 +1,429 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// The physics world of one scene (<c>scene.GetSystem&lt;PhysicsWorld&gt;()</c>). It steps in the fixed
+/// step, keeps bodies and transforms in sync both ways and reports triggers and contacts after the
+/// step, outside the locked library world. World units are screen pixels; the library works in
+/// metres at <see cref="pixelsPerMetre"/> = screen height / 21.6, fixed when the world is made, so
+/// bodies stay between about 0.1 and 10 m on any screen.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    public const float ScreenHeightInMetres = 21.6f;
+    /// <summary>How far a physics outline may stray from the given points, in world units.</summary>
+    public const float OutlineTolerance = 1f;
+
+    private World _world = null!;
+    private PhysicsSettings _settings = null!;
+    private int _layerVersion;
+    private Body? _ground;
+    private float _ppm, _mpu;
+    private int _nextColliderId;
+
+    internal readonly List<RigidBody> _bodies = new();
+    internal readonly List<Collider> _colliders = new();
+    internal readonly List<Collider> _dirty = new();
+    internal readonly List<PhysicsJoint> _joints = new();
+    private readonly List<Shape> _shapes = new();
+    private readonly ShapeContext _ctx = new();
+    private readonly PolygonDecomposer _decomposer = new();
+    internal readonly ContactEvents _events;
+
+    public PhysicsWorld() { _events = new ContactEvents(this); }
+
+    public float pixelsPerMetre => _ppm;
+    public PhysicsSettings settings => _settings;
+    /// <summary>The library world, for diagnostics and benchmarks.</summary>
+    internal World library => _world;
+    public int bodyCount => _world.BodyList.Count;
+
+    protected internal override void OnAttached()
+    {
+        var rt = scene.runtime;
+        _settings = PhysicsSettings.For(rt);
+        _layerVersion = _settings.layerVersion;
+        _ppm = rt.screenHeight / ScreenHeightInMetres;
+        _mpu = 1f / _ppm;
+        _world = new World(ToLib(_settings.gravity));
+        // Single-threaded solving keeps runs bit-identical.
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _events.Hook(_world);
+        _ctx.decomposer = _decomposer;
+        _ctx.metresPerUnit = _mpu;
+        _ctx.tolerance = OutlineTolerance;
+    }
+
+    protected internal override void OnSceneUnloaded()
+    {
+        _world.Clear();
+        _bodies.Clear();
+        _colliders.Clear();
+        _dirty.Clear();
+        _joints.Clear();
+    }
+
+    // ---- units ----
+
+    public AVec ToMetres(Vector2 units) => new(units.X * _mpu, units.Y * _mpu);
+    public Vector2 ToUnits(AVec metres) => new(metres.X * _ppm, metres.Y * _ppm);
+    private static AVec ToLib(Vector2 v) => new(v.X, v.Y);
+
+    internal static BodyType ToLibrary(RigidBodyType t) => t switch
+    {
+        RigidBodyType.Kinematic => BodyType.Kinematic,
+        RigidBodyType.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    /// <summary>A static body at the origin, for joints anchored in the world.</summary>
+    internal Body ground => _ground ??= _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+
+    // ---- registration ----
+
+    internal void AddBody(RigidBody rb)
+    {
+        var (pos, angle) = PoseOf(rb.transform);
+        var b = _world.CreateBody(pos, angle, ToLibrary(rb.bodyType));
+        rb.Configure(b);
+        rb._syncedVersion = rb.transform.version;
+        _bodies.Add(rb);
+        // Colliders already on the object move over from their own static bodies.
+        foreach (var c in rb.gameObject.GetComponents<Collider>()) if (c._world == this) MarkColliderDirty(c);
+        rb._massDirty = true;
+        foreach (var j in _joints) j.MarkDirty();
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        var b = rb._body;
+        if (b == null) return;
+        foreach (var c in _colliders) if (c._body == b) { c._fixtures.Clear(); c._body = null; MarkColliderDirty(c); }
+        foreach (var j in _joints) j.OnBodyRemoved(b);
+        _world.Remove(b);
+        rb._body = null;
+        _bodies.Remove(rb);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        c._id = ++_nextColliderId;
+        _colliders.Add(c);
+        MarkColliderDirty(c);
+        if (c.isTrigger) _events.AddTrigger(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        DestroyFixtures(c);
+        _colliders.Remove(c);
+        _dirty.Remove(c);
+        _events.RemoveTrigger(c);
+        _events.ForgetCollider(c);
+        var rb = c.gameObject.GetComponent<RigidBody>();
+        if (rb != null && rb._body != null) rb.ApplyMassData();
+    }
+
+    internal void MarkColliderDirty(Collider c)
+    {
+        if (!c._dirty || !_dirty.Contains(c)) { c._dirty = true; if (!_dirty.Contains(c)) _dirty.Add(c); }
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        foreach (var f in c._fixtures) f.IsSensor = c.isTrigger;
+        if (c.isTrigger) _events.AddTrigger(c); else _events.RemoveTrigger(c);
+    }
+
+    internal void OnColliderLayerChanged(Collider c) => ApplyFilter(c);
+
+    internal void AddJoint(PhysicsJoint j) { _joints.Add(j); j.MarkDirty(); }
+    internal void RemoveJoint(PhysicsJoint j) { j.DestroyLibraryJoint(); _joints.Remove(j); }
+
+    // ---- building ----
+
+    /// <summary>Rebuilds every collider whose geometry or body changed.</summary>
+    internal void Flush()
+    {
+        if (_dirty.Count > 0)
+        {
+            for (int i = 0; i < _dirty.Count; i++) Build(_dirty[i]);
+            _dirty.Clear();
+        }
+        foreach (var rb in _bodies) if (rb._massDirty) rb.ApplyMassData();
+        foreach (var j in _joints) j.EnsureBuilt(this);
+    }
+
+    internal void FlushCollider(Collider c) { if (c._dirty) Flush(); }
+
+    internal void FlushBody(RigidBody rb)
+    {
+        if (_dirty.Count > 0 || rb._massDirty) Flush();
+    }
+
+    private void Build(Collider c)
+    {
+        if (!c._dirty) return;
+        c._dirty = false;
+        DestroyFixtures(c);
+        var rb = c.gameObject.GetComponent<RigidBody>();
+        Body body;
+        if (rb != null && rb._body != null && rb._world == this) body = rb._body;
+        else
+        {
+            var (pos, angle) = PoseOf(c.transform);
+            c._ownBody = _world.CreateBody(pos, angle, BodyType.Static);
+            c._ownBody.Tag = c;
+            body = c._ownBody;
+            rb = null;
+        }
+        c._body = body;
+        c._syncedVersion = c.transform.version;
+        var s = c.transform.lossyScale;
+        c._builtScale = s;
+        _ctx.scale = new Vector2(s.X, s.Y);
+        _shapes.Clear();
+        try { c.CreateShapes(_ctx, _shapes); }
+        catch (Exception ex) { Log.Error($"Collider on '{c.gameObject.name}' could not be built: {ex.Message}"); _shapes.Clear(); }
+        foreach (var shape in _shapes)
+        {
+            var f = new Fixture(shape) { Tag = c };
+            c._fixtures.Add(f);
+            body.Add(f);
+        }
+        c.ApplyMaterial();
+        ApplyFilter(c);
+        foreach (var f in c._fixtures) f.IsSensor = c.isTrigger;
+        if (rb != null) rb._massDirty = true;
+        body.Awake = body.BodyType != BodyType.Static || body.Awake;
+    }
+
+    private void DestroyFixtures(Collider c)
+    {
+        var b = c._body;
+        if (b != null && b.World == _world)
+        {
+            foreach (var f in c._fixtures) b.Remove(f);
+            if (b.Tag is RigidBody rb) rb._massDirty = true;
+        }
+        c._fixtures.Clear();
+        if (c._ownBody != null)
+        {
+            if (c._ownBody.World == _world) _world.Remove(c._ownBody);
+            c._ownBody = null;
+        }
+        c._body = null;
+    }
+
+    private void ApplyFilter(Collider c)
+    {
+        int layer = c.gameObject.layer;
+        var cat = (Category)(1 << layer);
+        var with = (Category)_settings.GetLayerCollisionMask(layer);
+        foreach (var f in c._fixtures)
+        {
+            f.CollisionCategories = cat;
+            f.CollidesWith = with;
+        }
+        // A sleeping body would otherwise hang in the air over what it no longer touches.
+        if (c._fixtures.Count > 0 && c._body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
+    }
+
+    // ---- stepping ----
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (_settings.layerVersion != _layerVersion)
+        {
+            _layerVersion = _settings.layerVersion;
+            foreach (var c in _colliders) ApplyFilter(c);
+        }
+        var g = ToLib(_settings.gravity);
+        if (_world.Gravity != g) _world.Gravity = g;
+
+        SyncFromTransforms();
+        Flush();
+        BeforeStep(dt, g);
+        _events.BeforeStep();
+        _world.Step(dt);
+        AfterStep();
+        _events.AfterStep();
+    }
+
+    /// <summary>Bodies whose transform was moved by code since the last step jump there.</summary>
+    private void SyncFromTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var t = rb.transform;
+            if (t.version == rb._syncedVersion || rb._body == null) continue;
+            rb._syncedVersion = t.version;
+            var (pos, angle) = PoseOf(t);
+            rb._body.SetTransform(ref pos, angle);
+            if (rb._body.BodyType != BodyType.Static) rb._body.Awake = true;
+            foreach (var c in rb.gameObject.GetComponents<Collider>())
+                if (c._body == rb._body && c.transform.lossyScale != c._builtScale) MarkColliderDirty(c);
+        }
+        foreach (var c in _colliders)
+        {
+            if (c._ownBody == null || c.transform.version == c._syncedVersion) continue;
+            c._syncedVersion = c.transform.version;
+            if (c.transform.lossyScale != c._builtScale) { MarkColliderDirty(c); continue; }
+            var (pos, angle) = PoseOf(c.transform);
+            c._ownBody.SetTransform(ref pos, angle);
+        }
+    }
+
+    private void BeforeStep(float dt, AVec gravity)
+    {
+        foreach (var rb in _bodies)
+        {
+            var b = rb._body!;
+            if (b.BodyType == BodyType.Static || !b.Enabled) { rb._hasMove = rb._hasTurn = false; continue; }
+            if (rb._hasMove || rb._hasTurn)
+            {
+                rb._savedVelocity = b.LinearVelocity;
+                rb._savedAngular = b.AngularVelocity;
+                rb._restoreVelocity = true;
+                if (rb._hasMove) b.LinearVelocity = (ToMetres(rb._moveTarget) - b.Position) * (1f / dt);
+                if (rb._hasTurn) b.AngularVelocity = (rb._turnTarget * RigidBody.Deg2Rad - b.Rotation) * (1f / dt);
+                b.Awake = true;
+                rb._hasMove = rb._hasTurn = false;
+            }
+            // The library knows only full gravity or none: other scales are a force, applied only
+            // to awake bodies so that resting bodies can still fall asleep.
+            float s = rb.gravityScale;
+            if (s != 1f && s != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
+            {
+                var f = gravity * (b.Mass * s);
+                b.ApplyForce(ref f);
+            }
+        }
+    }
+
+    private void AfterStep()
+    {
+        foreach (var rb in _bodies)
+        {
+            var b = rb._body!;
+            if (rb._restoreVelocity)
+            {
+                rb._restoreVelocity = false;
+                b.LinearVelocity = rb._savedVelocity;
+                b.AngularVelocity = rb._savedAngular;
+            }
+            if (b.BodyType == BodyType.Static || !b.Awake) continue;
+            WritePose(rb, b);
+        }
+    }
+
+    private void WritePose(RigidBody rb, Body b)
+    {
+        var t = rb.transform;
+        var p = t.position;
+        var pos = b.Position;
+        t.position = new Vector3(pos.X * _ppm, pos.Y * _ppm, p.Z);
+        var e = t.eulerAngles;
+        float deg = b.Rotation * RigidBody.Rad2Deg;
+        if (MathF.Abs(DeltaAngle(e.Z, deg)) > 1e-4f) t.eulerAngles = new Vector3(e.X, e.Y, deg);
+        rb._syncedVersion = t.version;
+    }
+
+    private static float DeltaAngle(float a, float b)
+    {
+        float d = (b - a) % 360f;
+        if (d > 180f) d -= 360f; else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    internal (AVec pos, float angle) PoseOf(Transform t)
+    {
+        var p = t.position;
+        return (new AVec(p.X * _mpu, p.Y * _mpu), t.eulerAngles.Z * RigidBody.Deg2Rad);
+    }
+
+    // ---- queries ----
+
+    private readonly List<Collider> _hits = new();
+
+    /// <summary>The first collider on <paramref name="layerMask"/> containing the point, or null.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask)
+    {
+        Flush();
+        var p = ToMetres(point);
+        var box = new nkast.Aether.Physics2D.Collision.AABB(p - new AVec(1e-4f), p + new AVec(1e-4f));
+        Collider? found = null;
+        bool triggers = _settings.queriesHitTriggers;
+        _world.QueryAABB(f =>
+        {
+            if (f.Tag is not Collider c || !Accepts(c, f, layerMask, triggers)) return true;
+            if (!f.TestPoint(ref p)) return true;
+            if (found == null || c._id < found._id) found = c;
+            return true;
+        }, ref box);
+        return found;
+    }
+
+    /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray (a collider containing the origin is hit at distance 0).</summary>
+    public RayHit Raycast(Vector2 origin, Vector2 direction, int layerMask, float maxDistance = float.PositiveInfinity)
+    {
+        Flush();
+        var hit = new RayHit();
+        float len = direction.Length();
+        if (!(len > 0) || !float.IsFinite(len)) return hit;
+        var dir = direction / len;
+        var inside = OverlapPoint(origin, layerMask);
+        if (inside != null) return new RayHit(inside, origin, 0f, -dir);
+        float dist = float.IsFinite(maxDistance) ? maxDistance : 1e6f;
+        var p1 = ToMetres(origin);
+        var p2 = ToMetres(origin + dir * dist);
+        if (AMath.DistSq(p1, p2) < 1e-12f) return hit;
+        bool triggers = _settings.queriesHitTriggers;
+        Collider? best = null; float bestFrac = 2f; AVec bestPoint = default, bestNormal = default;
+        _world.RayCast((f, point, normal, fraction) =>
+        {
+            if (f.Tag is not Collider c || !Accepts(c, f, layerMask, triggers)) return -1f;
+            if (fraction < bestFrac || (fraction == bestFrac && best != null && c._id < best._id))
+            {
+                best = c; bestFrac = fraction; bestPoint = point; bestNormal = normal;
+            }
+            return fraction;
+        }, p1, p2);
+        if (best == null) return hit;
+        return new RayHit(best, ToUnits(bestPoint), bestFrac * dist, new Vector2(bestNormal.X, bestNormal.Y));
+    }
+
+    private static bool Accepts(Collider c, Fixture f, int layerMask, bool triggers)
+    {
+        if ((layerMask & (1 << c.gameObject.layer)) == 0) return false;
+        if (c.isTrigger && !triggers) return false;
+        return f.Body.Enabled;
+    }
+}
+
+/// <summary>Result of a ray cast. <see cref="collider"/> is null when nothing was hit.</summary>
+public readonly struct RayHit
+{
+    public readonly Collider? collider;
+    public readonly Vector2 point;
+    public readonly float distance;
+    public readonly Vector2 normal;
+
+    public RayHit(Collider collider, Vector2 point, float distance, Vector2 normal)
+    {
+        this.collider = collider; this.point = point; this.distance = distance; this.normal = normal;
+    }
+
+    public bool hit => collider != null;
+    public Transform? transform => collider?.transform;
+    public RigidBody? rigidBody => collider?.attachedRigidBody;
+    public static implicit operator bool(RayHit h) => h.collider != null;
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace MonsterLines.Engine;
+
+/// <summary>
+/// The only door through which geometry reaches the physics library. It refuses what the library
+/// cannot take: fewer than three distinct corners, near-zero area, collinear points, more than
+/// eight corners, non-finite numbers. A refused piece is simply left out.
+/// </summary>
+internal static class ShapeFactory
+{
+    /// <summary>Smallest piece area in square metres (well above what makes the library divide by zero).</summary>
+    public const float MinArea = 1e-5f;
+    /// <summary>Shortest edge kept, in metres.</summary>
+    public const float MinEdge = 1e-3f;
+
+    /// <summary>A convex piece given in metres, or null when it is degenerate.</summary>
+    public static PolygonShape? Polygon(ReadOnlySpan<Vector2> metres, float density)
+    {
+        if (metres.Length < 3 || metres.Length > 2 * PolygonDecomposer.MaxVertices) return null;
+        Span<Vector2> pts = stackalloc Vector2[metres.Length];
+        for (int i = 0; i < metres.Length; i++)
+        {
+            if (!float.IsFinite(metres[i].X) || !float.IsFinite(metres[i].Y)) return null;
+            pts[i] = metres[i];
+        }
+        Span<Vector2> hull = stackalloc Vector2[2 * metres.Length + 1];
+        int n = ConvexHull.Build(pts, hull, MinEdge);
+        if (n < 3 || n > PolygonDecomposer.MaxVertices) return null;
+        if (ConvexHull.SignedArea(hull[..n]) < MinArea) return null;
+        var v = new Vertices(n);
+        for (int i = 0; i < n; i++) v.Add(new AVec(hull[i].X, hull[i].Y));
+        return new PolygonShape(v, density);
+    }
+
+    public static CircleShape? Circle(float radiusMetres, AVec centre, float density)
+    {
+        if (!float.IsFinite(radiusMetres) || radiusMetres < MinEdge || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)) return null;
+        return new CircleShape(radiusMetres, density) { Position = centre };
+    }
+
+    /// <summary>An open chain through points in metres; near-duplicate points are dropped.</summary>
+    public static ChainShape? Chain(List<Vector2> metres)
+    {
+        var v = new Vertices(metres.Count);
+        foreach (var p in metres)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            var a = new AVec(p.X, p.Y);
+            if (v.Count > 0 && AMath.DistSq(v[^1], a) < MinEdge * MinEdge) continue;
+            v.Add(a);
+        }
+        if (v.Count < 2) return null;
+        return new ChainShape(v, false);
+    }
+}

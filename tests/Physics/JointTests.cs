@@ -1,0 +1,51 @@
+using System.Numerics;
+using MonsterLines.Engine;
+using static MonsterLines.Tests.Physics.PhysicsScene;
+
+namespace MonsterLines.Tests.Physics;
+
+public class JointTests
+{
+    [Fact]
+    public void Hinge_to_the_world_keeps_its_pivot_and_its_angle_limits()
+    {
+        using var s = new PhysicsScene();
+        var swing = Box("swing", new Vector2(960, 600), new Vector2(300, 20), RigidBodyType.Dynamic);
+        var hinge = swing.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector2(-150, 0);
+        hinge.useLimits = true;
+        hinge.lowerAngle = -30;
+        hinge.upperAngle = 30;
+        s.Steps(150);
+        Assert.InRange(hinge.jointAngle, -32, -28);
+        var pivot = hinge.worldAnchor;
+        Assert.Equal(810, pivot.X, 0);
+        Assert.Equal(600, pivot.Y, 0);
+    }
+
+    [Fact]
+    public void Hinge_motor_turns_a_mill()
+    {
+        using var s = new PhysicsScene();
+        var mill = Box("mill", new Vector2(960, 600), new Vector2(300, 20), RigidBodyType.Dynamic);
+        var hinge = mill.AddComponent<HingeJoint>();
+        hinge.useMotor = true;
+        hinge.motorSpeed = 90;
+        s.Steps(50);
+        Assert.InRange(hinge.jointAngle, 80, 95);
+        Assert.Equal(960, mill.transform.position.X, 0);
+    }
+
+    [Fact]
+    public void Target_joint_pulls_the_pointer_body_to_its_target()
+    {
+        using var s = new PhysicsScene();
+        var pointer = Ball("MousePointer", new Vector2(200, 200), 10);
+        pointer.GetComponent<RigidBody>()!.gravityScale = 0;
+        var joint = pointer.AddComponent<TargetJoint>();
+        joint.target = new Vector2(1200, 800);
+        s.Steps(100);
+        Assert.Equal(1200, pointer.transform.position.X, 0);
+        Assert.Equal(800, pointer.transform.position.Y, 0);
+    }
+}
