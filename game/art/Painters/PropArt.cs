@@ -131,7 +131,7 @@ static class PropArt
 
     static void Plank(ArtCanvas c)
     {
-        var body = new RoundRect(-12, 5, 268, 43, 0);
+        var body = new RoundRect(-12, 5.5f, 268, 42.5f, 0);
         c.FillOutlined(body, WoodGrain(256, 7, 41, Palette.WoodLight, Palette.Wood), Palette.Outline, 4);
         c.Fill(new RoundRect(-12, 8, 268, 11, 0), Alpha(White, 0.3f));
         c.Fill(new RoundRect(-12, 36, 268, 41, 0), Alpha(Palette.WoodDark, 0.45f));
