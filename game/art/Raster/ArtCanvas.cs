@@ -54,26 +54,43 @@ public sealed class ArtCanvas
         if (x0 >= x1 || y0 >= y1) return;
         var solid = paint as SolidPaint;
         float inv = 1f / Scale;
-        for (int py = y0; py < y1; py++)
-        {
-            float y = (py + 0.5f) * inv;
-            int row = py * PixelWidth;
-            for (int px = x0; px < x1; px++)
+        // Work in blocks: one distance at a block's centre tells whether the whole block is clearly outside
+        // (skip it) or clearly inside (full coverage, no per-pixel distance). Exact distances change by at most
+        // one unit per unit moved, so the margin of one and a half half-diagonals changes nothing for them; the
+        // ellipse estimate is only nearly exact, which can move a few edge pixels by a few levels.
+        const int B = 8;
+        float margin = (1.5f * B * 0.7072f + 1f) * inv;
+        float outside = mode == CoverageMode.Edge ? 0.5f * inv + margin : soft + margin;
+        float inside = mode switch { CoverageMode.Edge => -0.5f * inv - margin, CoverageMode.Soft => -soft - margin, _ => -margin };
+        for (int by = y0; by < y1; by += B)
+            for (int bx = x0; bx < x1; bx += B)
             {
-                float x = (px + 0.5f) * inv;
-                float d = shape.Distance(x, y);
-                float cov = mode switch
+                int ex = Math.Min(bx + B, x1), ey = Math.Min(by + B, y1);
+                float d0 = shape.Distance((bx + B * 0.5f) * inv, (by + B * 0.5f) * inv);
+                if (d0 > outside) continue;
+                bool full = d0 < inside;
+                for (int py = by; py < ey; py++)
                 {
-                    CoverageMode.Edge => Math.Clamp(0.5f - d * Scale, 0f, 1f),
-                    CoverageMode.Soft => Smooth(0.5f - d / (2f * soft)),
-                    _ => d <= 0 ? 1f : Squared(1f - Math.Clamp(d / soft, 0f, 1f)),
-                };
-                if (cov <= 0f) continue;
-                var c = solid?.Color ?? paint.At(x, y);
-                Blend(row + px, c, cov * opacity);
+                    float y = (py + 0.5f) * inv;
+                    int row = py * PixelWidth;
+                    for (int px = bx; px < ex; px++)
+                    {
+                        float x = (px + 0.5f) * inv;
+                        float cov = full ? 1f : Coverage(shape.Distance(x, y), mode, soft);
+                        if (cov <= 0f) continue;
+                        var c = solid?.Color ?? paint.At(x, y);
+                        Blend(row + px, c, cov * opacity);
+                    }
+                }
             }
-        }
     }
+
+    private float Coverage(float d, CoverageMode mode, float soft) => mode switch
+    {
+        CoverageMode.Edge => Math.Clamp(0.5f - d * Scale, 0f, 1f),
+        CoverageMode.Soft => Smooth(0.5f - d / (2f * soft)),
+        _ => d <= 0 ? 1f : Squared(1f - Math.Clamp(d / soft, 0f, 1f)),
+    };
 
     private static float Smooth(float t) { t = Math.Clamp(t, 0f, 1f); return t * t * (3f - 2f * t); }
     private static float Squared(float t) => t * t;
