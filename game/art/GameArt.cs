@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using MonsterLines.Engine;
+using MonsterLines.Game.Art.Painters;
+using MonsterLines.Game.Art.Raster;
+
+namespace MonsterLines.Game.Art;
+
+/// <summary>
+/// All of the game's pictures, painted in code at start-up. Call <see cref="RegisterAll"/> once, before the first
+/// scene loads; the textures are then looked up by name and never repainted.
+/// </summary>
+public static class GameArt
+{
+    /// <summary>Monster body radius as a share of the monster texture's width; its circle collider should match.</summary>
+    public const float MonsterBodyRadius = CharacterArt.MonsterBodyRadius;
+
+    /// <summary>Corner radius of "panel" in design pixels, for nine-slice drawing.</summary>
+    public const int PanelCorner = UiArt.PanelCorner;
+
+    /// <summary>Where the finger tip of "hand_pointer" is, as a share of its width and height from the top-left.</summary>
+    public static readonly (float x, float y) HandTip = UiArt.HandTip;
+
+    private static readonly Lazy<IReadOnlyList<ArtAsset>> _catalog = new(() =>
+        CharacterArt.Assets()
+            .Concat(PropArt.Assets())
+            .Concat(IconArt.Assets())
+            .Concat(UiArt.Assets())
+            .Concat(BackgroundArt.Assets())
+            .Concat(EffectArt.Assets())
+            .ToArray());
+
+    /// <summary>Every picture the game can ask for, in a stable order.</summary>
+    public static IReadOnlyList<ArtAsset> Catalog => _catalog.Value;
+
+    /// <summary>Paints one asset at the given scale.</summary>
+    public static Texture Paint(ArtAsset asset, int scale = 1)
+    {
+        var canvas = new ArtCanvas(asset.Width, asset.Height, scale);
+        asset.Paint(canvas);
+        return canvas.ToTexture(asset.Name);
+    }
+
+    /// <summary>
+    /// Paints every asset (in parallel; each picture is independent, so the bytes never depend on the order)
+    /// and returns them in catalogue order.
+    /// </summary>
+    public static Texture[] BuildAll(int scale = 1)
+    {
+        if (scale < 1) throw new ArgumentOutOfRangeException(nameof(scale));
+        var list = Catalog;
+        var result = new Texture[list.Count];
+        Parallel.For(0, list.Count, i => result[i] = Paint(list[i], scale));
+        return result;
+    }
+
+    /// <summary>Paints everything and registers each texture under its name. Returns the time it took.</summary>
+    public static TimeSpan RegisterAll(AssetRegistry registry, int scale = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (var t in BuildAll(scale)) registry.Register(t.name, t);
+        watch.Stop();
+        Log.Info($"Art: painted {Catalog.Count} textures in {watch.Elapsed.TotalMilliseconds:0} ms.");
+        return watch.Elapsed;
+    }
+}
