@@ -1,4 +1,7 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Art;
+using MonsterLines.Game.Audio;
+using MonsterLines.Game.State;
 
 namespace MonsterLines.Game;
 
@@ -11,6 +14,20 @@ public static class GameBoot
     public static void Configure(GameRuntime rt, GameBootOptions options)
     {
         rt.MakeCurrent();
+        var assets = AssetRegistry.Current;
+        GameArt.RegisterAll(assets);
+        GameAudioLibrary.RegisterAll(assets);
+        if (options.stage is int stage)
+        {
+            if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");
+            DataManager.stageIndex = Math.Clamp(stage, 1, DataManager.countStages);
+        }
+        if (options.level is int level)
+        {
+            int count = DataManager.countLevelsByStage[DataManager.stageIndex - 1];
+            if (level > count) Log.Warning($"Stage {DataManager.stageIndex} has {count} levels; starting at level {count}.");
+            DataManager.levelIndex = Math.Clamp(level, 1, count);
+        }
         if (!rt.HasScene("MainMenu")) rt.RegisterScene("MainMenu", BuildPlaceholderMenu);
     }
 
