@@ -28,17 +28,11 @@ public static class GameBoot
             if (level > count) Log.Warning($"Stage {DataManager.stageIndex} has {count} levels; starting at level {count}.");
             DataManager.levelIndex = Math.Clamp(level, 1, count);
         }
-        if (!rt.HasScene("MainMenu")) rt.RegisterScene("MainMenu", BuildPlaceholderMenu);
     }
 
     /// <summary>Flushes what must reach the disk before the process ends.</summary>
     public static void Shutdown(GameRuntime rt)
     {
         rt.GetService<IPreferenceStore>()?.Save();
-    }
-
-    private static void BuildPlaceholderMenu(Scene scene)
-    {
-        new SceneObject("GameManager", scene);
     }
 }

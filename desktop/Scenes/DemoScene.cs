@@ -9,7 +9,7 @@ namespace MonsterLines.Desktop;
 /// </summary>
 public static class DemoScene
 {
-    public static void Register(GameRuntime runtime) => runtime.RegisterScene("MainMenu", Build);
+    public static void Register(GameRuntime runtime) => runtime.RegisterScene("RenderDemo", Build);
 
     public static void Build(Scene scene)
     {

@@ -162,4 +162,28 @@ public class LifecycleTests
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Pause_and_resume_reach_live_components_once_per_change()
+    {
+        using var rt = EmptyScene();
+        var live = new SceneObject("live").AddComponent<PauseWatcher>();
+        var off = new SceneObject("off").AddComponent<PauseWatcher>();
+        off.gameObject.SetActive(false);
+        rt.input.Enqueue(InputEvent.Down(5, 5));
+        rt.RunFrame(1 / 60.0);
+        rt.SetPaused(true);
+        rt.SetPaused(true);
+        rt.SetPaused(false);
+        Assert.Equal(new[] { true, false }, live.seen);
+        Assert.Empty(off.seen);
+        rt.RunFrame(1 / 60.0);
+        Assert.False(Input.GetPointer());   // a press held when focus went is let go
+    }
+
+    private sealed class PauseWatcher : Behaviour
+    {
+        public readonly List<bool> seen = new();
+        protected internal override void OnPause(bool paused) => seen.Add(paused);
+    }
 }
