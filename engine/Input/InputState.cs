@@ -15,6 +15,7 @@ public sealed class InputState
     private bool _held;
     private bool _endTouchNextFrame;
     private Vector2 _lastTouchPos;
+    private InputEvent _lastPointerEvent;
 
     public Vector2 pointerPosition { get; private set; }
     public bool pointerWentDown { get; private set; }
@@ -88,6 +89,7 @@ public sealed class InputState
 
     private void Place(in InputEvent e, int screenHeight, ref bool moved)
     {
+        _lastPointerEvent = e;
         var p = new Vector2(e.x, screenHeight - e.y);
         if (p != pointerPosition) moved = true;
         pointerPosition = p;
@@ -95,12 +97,14 @@ public sealed class InputState
 
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
 
-    /// <summary>Drops held state, as when the window loses focus mid-press.</summary>
+    /// <summary>
+    /// The window lost focus: queued events are dropped and a press still held is let go where the
+    /// pointer last was, so the game sees the release next frame instead of a stroke that never ends.
+    /// </summary>
     internal void Reset()
     {
         _queue.Clear();
-        _held = false;
-        _endTouchNextFrame = false;
+        if (_held) _queue.Enqueue(InputEvent.Up(_lastPointerEvent.x, _lastPointerEvent.y));
     }
 }
 

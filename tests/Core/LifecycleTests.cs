@@ -178,7 +178,8 @@ public class LifecycleTests
         Assert.Equal(new[] { true, false }, live.seen);
         Assert.Empty(off.seen);
         rt.RunFrame(1 / 60.0);
-        Assert.False(Input.GetPointer());   // a press held when focus went is let go
+        Assert.True(Input.GetPointerUp());   // a press held when focus went is let go
+        Assert.False(Input.GetPointer());
     }
 
     private sealed class PauseWatcher : Behaviour
