@@ -92,6 +92,7 @@ public sealed class WinSequenceTests
         using var f = new LevelFixture(width: width);
         var l = f.Start();
         var star = l.star1!;
+        l.bkg_win!.SetActive(true);
         star.SetActive(true);
         f.Frames(1);
         Assert.True(SpriteTint.TryGet(star, out var hidden));
