@@ -17,6 +17,7 @@ public static class GameBoot
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
         GameAudioLibrary.RegisterAll(assets);
+        Level.LevelReport.Register(rt);
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");

@@ -39,6 +39,17 @@ internal sealed class FieldValueReader
         return d;
     });
 
+    /// <summary>A public read-write property declared below <see cref="Component"/> (never the base's name, tag or enabled).</summary>
+    private static PropertyInfo? SettableProperty(Type t, string name)
+    {
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
+        {
+            var p = k.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (p != null && p.CanRead && p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0) return p;
+        }
+        return null;
+    }
+
     /// <summary>Sets the fields named in <paramref name="obj"/> on <paramref name="target"/>, skipping <paramref name="reserved"/> keys.</summary>
     public void SetFields(object target, JsonElement obj, string fieldPrefix, params string[] reserved)
     {
@@ -49,9 +60,11 @@ internal sealed class FieldValueReader
             var path = fieldPrefix + p.Name;
             if (!seen.Add(p.Name)) throw new ValueException(path, "the field is given twice");
             if (Array.IndexOf(reserved, p.Name) >= 0) continue;
-            if (!fields.TryGetValue(p.Name, out var f))
-                throw new ValueException(path, $"{target.GetType().Name} has no public field \"{p.Name}\"");
-            f.SetValue(target, Read(p.Value, f.FieldType, path, f.GetValue(target)));
+            if (fields.TryGetValue(p.Name, out var f)) { f.SetValue(target, Read(p.Value, f.FieldType, path, f.GetValue(target))); continue; }
+            // Components whose settings are properties (a body's type, a collider's radius) are set through them.
+            var prop = target is Component ? SettableProperty(target.GetType(), p.Name) : null;
+            if (prop == null) throw new ValueException(path, $"{target.GetType().Name} has no public field \"{p.Name}\"");
+            prop.SetValue(target, Read(p.Value, prop.PropertyType, path, prop.GetValue(target)));
         }
     }
 

@@ -1,0 +1,30 @@
+using MonsterLines.Engine;
+
+namespace MonsterLines.Game.Level;
+
+public enum LevelCommand { reloadGame, toMenu, loadNextlevel }
+
+/// <summary>Binds the button on its object to one of the level controller's ways out.</summary>
+public sealed class LevelAction : Component
+{
+    public LevelCommand action;
+
+    protected override void OnFirstFrame()
+    {
+        var button = GetComponent<Button>();
+        if (button == null) { Log.Warning($"LevelAction on '{gameObject.name}' has no button to listen to."); return; }
+        button.clicked.AddListener(Run);
+    }
+
+    private void Run()
+    {
+        var level = _Level.Find();
+        if (level == null) return;
+        switch (action)
+        {
+            case LevelCommand.reloadGame: level.reloadGame(); break;
+            case LevelCommand.toMenu: level.toMenu(); break;
+            case LevelCommand.loadNextlevel: level.loadNextlevel(); break;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using MonsterLines.Engine;
+using MonsterLines.Game.Audio;
+using MonsterLines.Game.State;
+
+namespace MonsterLines.Game.Level;
+
+public partial class _Level
+{
+    /// <summary>Child of the win screen shown when more lines were used than the allowance.</summary>
+    public const int OverAllowanceMarkerIndex = 15;
+    public const float StarDelay = 0.5f;
+    public const float ShakeDelay = 0.1f;
+    public const float StarShake = 0.3f;
+
+    /// <summary>Stars for <paramref name="lines"/> drawn against an allowance: 3 within it, one fewer per line over.</summary>
+    public static int StarsFor(int lines, int allowance) => Math.Clamp(3 - (lines - allowance), 0, 3);
+
+    /// <summary>
+    /// The win sequence: shows the win screen, opens the next level, shows one star after another
+    /// with a shake each, then keeps the best result of the level and the game's star total.
+    /// </summary>
+    public IEnumerator showWinBkg()
+    {
+        attempts = 0;
+        AudioController.Find()?.playEffect(AudioController.Effects.win);
+        if (bkg_win != null)
+        {
+            bkg_win.SetActive(true);
+            if (canvasMain != null) bkg_win.transform.SetSiblingIndex(canvasMain.transform.childCount - 1);
+        }
+        DataManager.unlockNextLevel();
+
+        int over = currLines - maxLines;
+        if (over >= 1 && bkg_win != null && bkg_win.transform.childCount > OverAllowanceMarkerIndex)
+            bkg_win.transform.GetChild(OverAllowanceMarkerIndex).gameObject.SetActive(true);
+
+        var stars = new[] { star1, star2, star3 };
+        int earned = StarsFor(currLines, maxLines);
+        for (int i = 0; i < earned; i++)
+        {
+            yield return Wait.Seconds(StarDelay);
+            stars[i]?.SetActive(true);
+            countWinStars++;
+            yield return Wait.Seconds(ShakeDelay);
+            if (shake != null) shake.shakeDuration = StarShake;
+        }
+
+        StoreResult(DataManager.stageIndex, DataManager.levelIndex, countWinStars);
+    }
+
+    /// <summary>Keeps the best star count of a level and moves the game's total by the improvement only.</summary>
+    public static void StoreResult(int stage, int level, int stars)
+    {
+        int old = PrefKeys.ReadScore(stage, level);
+        if (old >= stars) return;
+        Prefs.SetInt(PrefKeys.CountAllStars, PrefKeys.ReadCountAllStars() + stars - old);
+        Prefs.SetInt(PrefKeys.LevelScore(stage, level), stars);
+    }
+}

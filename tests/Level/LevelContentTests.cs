@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using MonsterLines.Engine;
+using MonsterLines.Game;
+using MonsterLines.Game.Level;
+using MonsterLines.Game.State;
+
+namespace MonsterLines.Tests.Level;
+
+/// <summary>The shipped level scene and levels, loaded from the content folder with the game's art.</summary>
+[Collection("GameState")]
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly GameRuntime _rt = new();
+
+    public LevelContentTests()
+    {
+        DataManager.ResetForTests();
+        _Level.ResetForTests();
+        ContentLibrary.Install(_rt, ContentFiles.Locate(null)!);
+    }
+
+    public void Dispose()
+    {
+        _rt.Dispose();
+        DataManager.ResetForTests();
+        _Level.ResetForTests();
+    }
+
+    private void Frames(int n) { for (int i = 0; i < n; i++) _rt.RunFrame(1 / 60.0); }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    public void The_sample_levels_load_into_the_level_scene_cleanly(int stage, int level)
+    {
+        GameBoot.Configure(_rt, new GameBootOptions(stage, level, null));
+        _rt.LoadSceneNow(SceneNames.Level);
+        Frames(2);
+        var l = _Level.Find()!;
+        Assert.Null(l.loadProblem);
+        Assert.DoesNotContain(_rt.logLines, s => s.Contains("failed") || s.Contains("cannot be played"));
+        Assert.Equal(RigidBodyType.Kinematic, l.target!.GetComponent<RigidBody>()!.bodyType);
+        Assert.Equal("finishHole", l.finish!.name);
+        Assert.False(l.hint!.activeSelf);
+        Assert.Equal("0 / " + l.maxLines, l.countLines!.text);
+        Assert.Equal(16, l.bkg_win!.transform.childCount);
+        Assert.Equal("over_allowance", l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).gameObject.name);
+        Assert.Same(l.bkg_win.GetComponent<MonsterLines.Game.Mechanisms.CameraShake>(), l.shake);
+    }
+
+    [Fact]
+    public void Level_1_is_won_after_one_line_and_the_report_says_so()
+    {
+        GameBoot.Configure(_rt, new GameBootOptions(1, 1, null));
+        _rt.LoadSceneNow(SceneNames.Level);
+        Frames(2);
+        _Level.Find()!.lineDrawn();
+        Frames(600);
+
+        var state = new JsonObject();
+        LevelReport.Fill(_rt, state);
+        Assert.Equal("won", (string?)state["outcome"]);
+        Assert.Equal(3, (int)state["countWinStars"]!);
+        Assert.True((bool)state["gameStarted"]!);
+        Assert.Equal(3, PrefKeys.ReadScore(1, 1));
+        Assert.True(PrefKeys.IsLevelOpen(1, 2));
+        Assert.True(SceneObject.Find("bkg_win")!.activeSelf);
+    }
+}
