@@ -7,7 +7,8 @@ namespace MonsterLines.Game.Level;
 
 /// <summary>
 /// A stand-in for the level list until the real one exists: a title, a button that plays the
-/// current level and a back button to the stage list. Escape goes back too.
+/// current level and a back button. Escape goes back too. Back leads to the main menu while the
+/// stage list does not exist yet.
 /// </summary>
 public sealed class SelectLevelPlaceholder : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class SelectLevelPlaceholder : Behaviour
     public Text? playLabel;
     public Button? backButton;
     private bool _leaving;
+    private static string BackScene => SceneNames.MainMenu;
 
     protected override void OnFirstFrame()
     {
@@ -25,13 +27,13 @@ public sealed class SelectLevelPlaceholder : Behaviour
         if (title != null) title.text = _Level.FirstLetterToUpper(Localization.Get("stage")) + " " + stage;
         if (playLabel != null) playLabel.text = Localization.Get("play") + " " + Localization.Get("level") + " " + level;
         playButton?.clicked.AddListener(() => Leave(SceneNames.Level));
-        backButton?.clicked.AddListener(() => Leave(SceneNames.SelectStage));
+        backButton?.clicked.AddListener(() => Leave(BackScene));
         Audio.AudioController.Find()?.changeScene();
     }
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) Leave(SceneNames.SelectStage);
+        if (Input.GetKeyDown(Key.Escape)) Leave(BackScene);
     }
 
     private void Leave(string scene)
