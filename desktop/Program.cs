@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
+            return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (ArgumentException ex)

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using MonsterLines.Engine;
+using MonsterLines.Game.State;
+
+namespace MonsterLines.Game.Level;
+
+public enum LevelOutcome { won, fire, timeout, error }
+
+/// <summary>What playing one level's hint lines gave.</summary>
+public sealed record LevelCheckResult(int stage, int level, LevelOutcome outcome, int stars, double? secondsToFinish, string detail)
+{
+    public bool passed => outcome == LevelOutcome.won;
+
+    public string Row() => string.Create(CultureInfo.InvariantCulture,
+        $"{stage,5}  {level,5}  {outcome,-8} {stars,5}  {(secondsToFinish is double s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-"),7}  {detail}");
+
+    public const string Header = "stage  level  outcome  stars  seconds  detail";
+}
+
+/// <summary>
+/// Plays a level headless the way a player would solve it: every guide line of the level's hint
+/// holder is drawn as a stroke through the real input path (press at its first point, a steady
+/// hand along its points, release at its last), each after the one before has settled, then the
+/// level runs until the monster reaches the finish, touches fire, or 20 s pass.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>Hand speed along a guide line, in canvas units (1920×1080 design pixels) per second.</summary>
+    public const float HandSpeed = 700f;
+    public const double SecondsAfterFirstLine = 20;
+    /// <summary>Longest wait for a line to come to rest before the next one is drawn.</summary>
+    public const double SettleSeconds = 3;
+    private const double FrameTime = HeadlessRunner.FrameTime;
+
+    /// <summary>The levels that exist in content, in order; optionally only one stage or level.</summary>
+    public static List<(int stage, int level)> ExistingLevels(ContentFiles files, int? onlyStage = null, int? onlyLevel = null)
+    {
+        var found = new List<(int, int)>();
+        for (int s = 1; s <= DataManager.countStages; s++)
+        {
+            if (onlyStage is int os && os != s) continue;
+            for (int l = 1; l <= DataManager.countLevelsByStage[s - 1]; l++)
+            {
+                if (onlyLevel is int ol && ol != l) continue;
+                if (files.TryResolve(_Level.TemplatePath(s, l), out _, out _)) found.Add((s, l));
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Checks one level on a fresh runtime with a screen of the given size.</summary>
+    public static LevelCheckResult Check(int stage, int level, int width, int height, string? contentRoot = null)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("monsterlines-check-");
+        try
+        {
+            using var rt = new GameRuntime(width, height);
+            using var services = PlatformServices.Install(rt, new PlatformOptions
+            {
+                contentRoot = contentRoot, dataDir = dataDir.FullName,
+                persistPreferences = false, logToFile = false, logToStderr = false,
+            });
+            _Level.attempts = 0;
+            _Level.usedHint = false;
+            _Level.showAds = false;
+            GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
+            return new Run(rt, stage, level).Play();
+        }
+        catch (Exception ex)
+        {
+            return new LevelCheckResult(stage, level, LevelOutcome.error, 0, null, ex.Message);
+        }
+        finally
+        {
+            try { dataDir.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class Run
+    {
+        private readonly GameRuntime _rt;
+        private readonly int _stage, _level;
+        private _Level _controller = null!;
+        private Target? _target;
+        private int _attemptsBefore;
+        private double? _firstLineAt, _finishedAt;
+
+        public Run(GameRuntime rt, int stage, int level) { _rt = rt; _stage = stage; _level = level; }
+
+        private LevelCheckResult Result(LevelOutcome o, string detail, int stars = 0) =>
+            new(_stage, _level, o, stars, _finishedAt is double f && _firstLineAt is double s ? f - s : null, detail);
+
+        public LevelCheckResult Play()
+        {
+            _rt.LoadSceneNow(SceneNames.Level);
+            Frames(30);   // first frame, fade-in
+            var found = _Level.Find();
+            if (found == null) return Result(LevelOutcome.error, "the level scene has no level controller");
+            _controller = found;
+            if (_controller.loadProblem != null) return Result(LevelOutcome.error, _controller.loadProblem);
+            _target = _controller.target?.GetComponent<Target>();
+            if (_target == null) return Result(LevelOutcome.error, "child 0 of the level has no Target");
+            _attemptsBefore = _Level.attempts;
+
+            var strokes = GuideStrokes();
+            if (strokes.Count == 0) return Result(LevelOutcome.error, "the hint holder has no guide lines");
+
+            foreach (var stroke in strokes)
+            {
+                Draw(stroke);
+                _firstLineAt ??= _rt.clock.time;
+                if (Settle()) break;
+            }
+            if (_firstLineAt == null) return Result(LevelOutcome.error, "no line was drawn");
+
+            while (Outcome() == null && _rt.clock.time - _firstLineAt.Value < SecondsAfterFirstLine) Frames(1);
+            var outcome = Outcome();
+            if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn");
+            _finishedAt = _rt.clock.time;
+            if (outcome == LevelOutcome.fire) return Result(LevelOutcome.fire, "the monster touched fire");
+
+            // The win sequence shows its stars over up to 1.8 s.
+            Frames(150);
+            return Result(LevelOutcome.won, $"{_controller.currLines} of {_controller.maxLines} line(s)", _controller.countWinStars);
+        }
+
+        private LevelOutcome? Outcome()
+        {
+            if (_Level.attempts > _attemptsBefore || (_target != null && _target.touchedFire)) return LevelOutcome.fire;
+            if (_target != null && _target.levelDone) return LevelOutcome.won;
+            return null;
+        }
+
+        /// <summary>The guide lines in screen pixels (origin top left), in their order in the holder.</summary>
+        private List<List<Vector2>> GuideStrokes()
+        {
+            var strokes = new List<List<Vector2>>();
+            var holder = _controller.hint;
+            var camera = Camera.main;
+            if (holder == null || camera == null) return strokes;
+            foreach (var child in holder.transform.children)
+            {
+                var world = WorldPoints(child);
+                if (world.Count < 2) continue;
+                var screen = new List<Vector2>(world.Count);
+                foreach (var p in world)
+                {
+                    var s = camera.WorldToScreenPoint(new Vector3(p, 0));
+                    screen.Add(new Vector2(s.X, Screen.height - s.Y));
+                }
+                strokes.Add(screen);
+            }
+            return strokes;
+        }
+
+        private static List<Vector2> WorldPoints(Transform t)
+        {
+            var list = new List<Vector2>();
+            var authored = t.gameObject.GetComponent<LinePoints>();
+            var line = t.gameObject.GetComponent<LineRenderer>();
+            bool world = line != null && line.useWorldSpace;
+            if (authored != null && authored.points.Count > 0)
+            {
+                foreach (var p in authored.points) list.Add(world ? p : ToWorld(t, p));
+            }
+            else if (line != null)
+            {
+                for (int i = 0; i < line.positionCount; i++)
+                {
+                    var p = line.GetPosition(i);
+                    list.Add(world ? new Vector2(p.X, p.Y) : ToWorld(t, new Vector2(p.X, p.Y)));
+                }
+            }
+            return list;
+        }
+
+        private static Vector2 ToWorld(Transform t, Vector2 local)
+        {
+            var w = t.TransformPoint(new Vector3(local, 0));
+            return new Vector2(w.X, w.Y);
+        }
+
+        /// <summary>Press, a steady hand along the points, release: one event a frame.</summary>
+        private void Draw(List<Vector2> points)
+        {
+            float scale = Screen.height / 1080f;
+            float step = HandSpeed * scale * (float)FrameTime;
+            _rt.input.Enqueue(InputEvent.Down(points[0].X, points[0].Y));
+            Frames(1);
+            var at = points[0];
+            for (int i = 1; i < points.Count; i++)
+            {
+                var to = points[i];
+                while (Vector2.Distance(at, to) > step)
+                {
+                    at += Vector2.Normalize(to - at) * step;
+                    _rt.input.Enqueue(InputEvent.Move(at.X, at.Y));
+                    Frames(1);
+                }
+                at = to;
+                _rt.input.Enqueue(InputEvent.Move(at.X, at.Y));
+                Frames(1);
+            }
+            // Hold still a moment so the pointer body catches up with the hand before the release.
+            Frames(6);
+            _rt.input.Enqueue(InputEvent.Up(at.X, at.Y));
+            Frames(1);
+        }
+
+        /// <summary>Runs until the newest line rests (or the level ends); true when the level ended.</summary>
+        private bool Settle()
+        {
+            double until = _rt.clock.time + SettleSeconds;
+            int calm = 0;
+            while (_rt.clock.time < until)
+            {
+                Frames(1);
+                if (Outcome() != null) return true;
+                calm = NewestLineCalm() ? calm + 1 : 0;
+                if (calm >= 10) return false;
+            }
+            return Outcome() != null;
+        }
+
+        private static bool NewestLineCalm()
+        {
+            RigidBody? newest = null;
+            foreach (var body in SceneObject.FindAll<RigidBody>())
+                if (body.gameObject.name.StartsWith("Drawing", StringComparison.Ordinal)) newest = body;
+            if (newest == null) return true;
+            return newest.bodyType != RigidBodyType.Dynamic || (newest.velocity.Length() < 5f && MathF.Abs(newest.angularVelocity) < 5f);
+        }
+
+        private void Frames(int n) => HeadlessRunner.Run(_rt, n);
+    }
+}
