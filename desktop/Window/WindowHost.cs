@@ -91,6 +91,7 @@ public static class WindowHost
         int frame = 0;
         double timingStart = 0;
         int timingFrames = 0;
+        long allocatedAtStart = 0;
         Func<Vector2, Vector2> toScreen = p => WindowToScreen(rt, p);
         var profile = options.reportTimings ? new FrameProfile() : null;
         renderer.profile = profile;
@@ -122,6 +123,7 @@ public static class WindowHost
                 Log.Info($"First frame presented {sinceStart.TotalMilliseconds:0} ms after process start.");
                 timingStart = Raylib.GetTime();
                 profile?.Reset();
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (options.reportTimings) timingFrames++;
             frame++;
@@ -142,6 +144,7 @@ public static class WindowHost
         {
             double secs = Raylib.GetTime() - timingStart;
             profile?.Report();
+            Log.Info($"Allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)timingFrames:0} bytes per frame on the main thread.");
             Log.Info($"{timingFrames} frames in {secs:0.000} s: {timingFrames / secs:0.0} frames per second at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         }
         return 0;
