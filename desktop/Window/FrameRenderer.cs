@@ -19,17 +19,22 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private const int Quads = 0x0007;
     private readonly GpuTextures _textures = new();
     private readonly FontCache _fonts = new();
+    private readonly TextLayouts _layouts = new();
     private readonly DrawList _list = new();
-    private readonly LineMesh _mesh = new();
+    private readonly GpuLines _lines = new();
     private readonly Vector2[] _trail = new Vector2[ParticleSystem.TrailLength];
 
     // Game screen to window mapping of the current frame.
     private float _k = 1, _offX, _offY, _gameH;
     private Vector2 _camPos;
     private float _ppu = 1, _halfW, _halfH;
+    private Matrix4x4 _worldToWindow = Matrix4x4.Identity;
+
+    public FrameProfile? profile;
 
     public void Draw(GameRuntime rt, int windowW, int windowH)
     {
+        var prof = profile;
         int gw = rt.screenWidth, gh = rt.screenHeight;
         _k = MathF.Min((float)windowW / gw, (float)windowH / gh);
         _offX = (windowW - gw * _k) * 0.5f;
@@ -39,10 +44,16 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
         var world = RenderWorld.Of(rt)!;
         var cam = world.MainCamera;
-        Raylib.ClearBackground(RColor.Black);
         Rlgl.DisableBackfaceCulling();
         var bg = cam?.backgroundColor ?? EColor.Black;
-        Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
+        // Filling the window costs as much as the rest of a frame under software GL: fill it once.
+        bool letterboxed = _offX > 0.5f || _offY > 0.5f;
+        if (!letterboxed) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
+        else
+        {
+            Raylib.ClearBackground(RColor.Black);
+            Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
+        }
         if (cam != null)
         {
             var p = cam.transform.position;
@@ -50,12 +61,22 @@ internal sealed unsafe class FrameRenderer : IDisposable
             _ppu = gh / (2f * (cam.orthographicSize > 0 ? cam.orthographicSize : gh * 0.5f));
         }
         else { _camPos = new Vector2(_halfW, _halfH); _ppu = 1; }
+        // The same mapping as WorldToWindow, as a matrix for geometry kept on the GPU.
+        float sx = _ppu * _k;
+        _worldToWindow = new Matrix4x4(
+            sx, 0, 0, 0,
+            0, -sx, 0, 0,
+            0, 0, 1, 0,
+            _offX + (_halfW - _camPos.X * _ppu) * _k, _offY + (_gameH - _halfH + _camPos.Y * _ppu) * _k, 0, 1);
 
+        prof?.Lap(FrameProfile.Section.Step);
         _list.Build(world);
+        prof?.Lap(FrameProfile.Section.Build);
         var items = _list.items;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (it.kind != DrawKind.Line && _lines.runOpen) { _lines.Flush(); prof?.Lap(FrameProfile.Section.Lines); }
             switch (it.kind)
             {
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
@@ -65,10 +86,17 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 case DrawKind.Image: DrawImage((Image)it.component); break;
                 case DrawKind.Text: DrawUiText((Text)it.component); break;
             }
+            prof?.Lap(it.kind switch { DrawKind.Sprite => FrameProfile.Section.Sprites, DrawKind.Line => FrameProfile.Section.Lines,
+                DrawKind.Particles => FrameProfile.Section.Particles, DrawKind.Image => FrameProfile.Section.Images, _ => FrameProfile.Section.Text });
         }
+        _lines.Flush();
+        prof?.Lap(FrameProfile.Section.Lines);
         DrawGui(rt.gui);
-        if (_offX > 0.5f || _offY > 0.5f) DrawBars(windowW, windowH);
+        if (letterboxed) DrawBars(windowW, windowH);
+        prof?.Lap(FrameProfile.Section.Gui);
         Rlgl.DrawRenderBatchActive();
+        _lines.EndFrame();
+        prof?.Lap(FrameProfile.Section.Flush);
     }
 
     private void DrawBars(int w, int h)
@@ -104,26 +132,11 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void DrawLine(LineRenderer line)
     {
-        _mesh.Build(line);
-        if (_mesh.pairCount < 2) return;
+        if (line.positionCount < 2) return;
+        // Line runs draw outside the batch: what is queued before them must land first.
+        if (!_lines.runOpen) Rlgl.DrawRenderBatchActive();
         var tex = _textures.Get(line.sharedMaterial?.mainTexture ?? Engine.Texture.White);
-        var v = _mesh.vertices;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(Quads);
-        for (int i = 0; i + 1 < _mesh.pairCount; i++)
-        {
-            Vertex(v[i * 2]); Vertex(v[i * 2 + 1]); Vertex(v[i * 2 + 3]); Vertex(v[i * 2 + 2]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void Vertex(in LineVertex lv)
-    {
-        var p = WorldToWindow(lv.position);
-        Rlgl.Color4ub(B(lv.color.r), B(lv.color.g), B(lv.color.b), B(lv.color.a));
-        Rlgl.TexCoord2f(lv.uv.X, lv.uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        _lines.Add(line, tex.Id, _worldToWindow, GpuLines.TolerancePixels / MathF.Max(1e-6f, _ppu * _k));
     }
 
     private void DrawParticles(ParticleSystem ps)
@@ -238,45 +251,50 @@ internal sealed unsafe class FrameRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(text) || pixelSize < 1f || color.a <= 0f) return;
         var font = _fonts.Get(pixelSize, out _);
+        var layout = _layouts.Get(text, font);
         float scale = pixelSize / font.BaseSize;
         float lineH = pixelSize * 1.15f;
-        int lines = 1;
-        foreach (var ch in text) if (ch == '\n') lines++;
-        float blockH = lines * lineH;
+        float blockH = layout.lines * lineH;
         int col = (int)align % 3, row = (int)align / 3;
         float y = row == 0 ? tl.Y : row == 1 ? (tl.Y + br.Y - blockH) * 0.5f : br.Y - blockH;
-        var tint = ToR(color);
+        var gpu = font.Texture;
+        float invW = 1f / gpu.Width, invH = 1f / gpu.Height, pad = font.GlyphPadding;
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(B(color.r), B(color.g), B(color.b), B(color.a));
         int start = 0;
-        while (start <= text.Length)
+        while (start <= layout.count)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var span = text.AsSpan(start, end - start);
-            float w = Measure(font, span, scale);
+            int end = start;
+            float w = 0;
+            while (end < layout.count && layout.glyphs[end] >= 0) { w += layout.advances[end] * scale; end++; }
             float x = col == 0 ? tl.X : col == 1 ? (tl.X + br.X - w) * 0.5f : br.X - w;
-            foreach (var rune in span.EnumerateRunes())
+            float py = MathF.Round(y + (lineH - pixelSize) * 0.5f);
+            for (int i = start; i < end; i++)
             {
-                int cp = rune.Value;
-                int gi = Raylib.GetGlyphIndex(font, cp);
-                if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y + (lineH - pixelSize) * 0.5f)), pixelSize, tint);
-                x += Advance(font, gi) * scale;
+                if (layout.visible[i]) Glyph(font, layout.glyphs[i], MathF.Round(x), py, scale, pad, invW, invH);
+                x += layout.advances[i] * scale;
             }
             y += lineH;
             start = end + 1;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private static float Measure(Font font, ReadOnlySpan<char> s, float scale)
+    /// <summary>One glyph quad placed as the library places it (offsets and padding scaled from the atlas).</summary>
+    private static void Glyph(Font font, int gi, float x, float y, float scale, float pad, float invW, float invH)
     {
-        float w = 0;
-        foreach (var rune in s.EnumerateRunes()) w += Advance(font, Raylib.GetGlyphIndex(font, rune.Value)) * scale;
-        return w;
-    }
-
-    private static float Advance(Font font, int glyph)
-    {
-        int adv = font.Glyphs[glyph].AdvanceX;
-        return adv != 0 ? adv : font.Recs[glyph].Width;
+        var g = font.Glyphs[gi];
+        var r = font.Recs[gi];
+        float dx = x + g.OffsetX * scale - pad * scale, dy = y + g.OffsetY * scale - pad * scale;
+        float dw = (r.Width + 2f * pad) * scale, dh = (r.Height + 2f * pad) * scale;
+        float u0 = (r.X - pad) * invW, v0 = (r.Y - pad) * invH;
+        float u1 = (r.X - pad + r.Width + 2f * pad) * invW, v1 = (r.Y - pad + r.Height + 2f * pad) * invH;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dx, dy);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dx, dy + dh);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dx + dw, dy + dh);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dx + dw, dy);
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -284,6 +302,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _lines.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -91,7 +91,10 @@ public static class WindowHost
         int frame = 0;
         double timingStart = 0;
         int timingFrames = 0;
+        long allocatedAtStart = 0;
         Func<Vector2, Vector2> toScreen = p => WindowToScreen(rt, p);
+        var profile = options.reportTimings ? new FrameProfile() : null;
+        renderer.profile = profile;
 
         while (!Raylib.WindowShouldClose() && !rt.quitRequested)
         {
@@ -103,11 +106,14 @@ public static class WindowHost
 
             bool lastFrame = options.frames.HasValue && frame + 1 >= options.frames.Value;
             options.script?.Feed(rt.clock.frameCount + 1, rt.input);
+            profile?.Start();
             rt.Step(frame == 0 ? FrameTime : dt);
             Raylib.BeginDrawing();
             renderer.Draw(rt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.screenshotPath != null) SaveScreenshot(options.screenshotPath);
             Raylib.EndDrawing();
+            profile?.Lap(FrameProfile.Section.Present);
+            profile?.EndFrame();
             input.Harvest(rt, toScreen);
             rt.EndFrame();
 
@@ -116,6 +122,8 @@ public static class WindowHost
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Info($"First frame presented {sinceStart.TotalMilliseconds:0} ms after process start.");
                 timingStart = Raylib.GetTime();
+                profile?.Reset();
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (options.reportTimings) timingFrames++;
             frame++;
@@ -135,6 +143,8 @@ public static class WindowHost
         if (options.reportTimings && timingFrames > 0)
         {
             double secs = Raylib.GetTime() - timingStart;
+            profile?.Report();
+            Log.Info($"Allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)timingFrames:0} bytes per frame on the main thread.");
             Log.Info($"{timingFrames} frames in {secs:0.000} s: {timingFrames / secs:0.0} frames per second at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         }
         return 0;

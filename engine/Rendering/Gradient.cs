@@ -71,6 +71,15 @@ public sealed class Gradient : IDeepCopy
         return k[^1].alpha;
     }
 
+    /// <summary>A hash of every key, so cached geometry notices edits made through the key arrays too.</summary>
+    internal int ContentHash()
+    {
+        var h = new HashCode();
+        foreach (var k in _colors) { h.Add(k.time); h.Add(k.color); }
+        foreach (var k in _alphas) { h.Add(k.time); h.Add(k.alpha); }
+        return h.ToHashCode();
+    }
+
     public object DeepCopy()
     {
         var g = new Gradient();

@@ -14,6 +14,8 @@ public struct LineVertex
 /// Turns a line renderer into a strip of vertex pairs (left edge, right edge) in world space, one
 /// pair per point (and one more closing a loop). Corners are mitred, with the mitre capped so that
 /// sharp turns don't spike. The buffer is reused between frames.
+/// A line in its own space can be built in that space (<c>localSpace</c>): a rigid line that moves
+/// then keeps its geometry, and the host applies the object's transform when drawing.
 /// </summary>
 public sealed class LineMesh
 {
@@ -26,7 +28,19 @@ public sealed class LineMesh
 
     private const float MiterLimit = 3f;
 
-    public void Build(LineRenderer line)
+    /// <summary>The longest run of points one simplified segment may stand for (keeps simplifying linear in the point count).</summary>
+    private const int MaxMergedPoints = 32;
+
+    public void Build(LineRenderer line) => Build(line, localSpace: false, tolerance: 0f);
+
+    /// <summary>
+    /// Builds in world space, or in the line's own space when <paramref name="localSpace"/> is set and
+    /// the line uses it. With a <paramref name="tolerance"/> above zero, points that lie within that
+    /// distance of the straight segment between their neighbours are left out: a densely drawn line
+    /// then costs far fewer triangles while its outline moves by less than the tolerance. Widths,
+    /// colours and texture positions of the points kept are those of the full line.
+    /// </summary>
+    public void Build(LineRenderer line, bool localSpace, float tolerance)
     {
         pairCount = 0;
         var pts = line.points;
@@ -36,7 +50,7 @@ public sealed class LineMesh
         int m = loop ? n + 1 : n;
         Ensure(m);
 
-        Matrix4x4 toWorld = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
+        Matrix4x4 toWorld = line.useWorldSpace || localSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
         for (int i = 0; i < n; i++)
         {
             var w = Vector3.Transform(pts[i], toWorld);
@@ -47,6 +61,7 @@ public sealed class LineMesh
         float total = 0;
         _dist[0] = 0;
         for (int i = 1; i < m; i++) { total += Vector2.Distance(_world[i - 1], _world[i]); _dist[i] = total; }
+        if (tolerance > 0f && m > 2) m = Simplify(m, tolerance, total, line.colorGradient);
 
         var mat = line.sharedMaterial;
         var scale = mat?.mainTextureScale ?? Vector2.One;
@@ -69,6 +84,64 @@ public sealed class LineMesh
             b.position = _world[i] - off; b.uv = new Vector2(u, scale.Y + offset.Y); b.color = c;
         }
         pairCount = m;
+    }
+
+    /// <summary>
+    /// Keeps the first and last point and, greedily from the start, every point whose leaving out
+    /// would move some skipped point farther than <paramref name="tolerance"/> from the segment, or
+    /// would let one segment span a gradient key (so every colour key stays a vertex). Compacts the
+    /// kept points in place and returns their count.
+    /// </summary>
+    private int Simplify(int m, float tolerance, float total, Gradient gradient)
+    {
+        float tol2 = tolerance * tolerance;
+        int kept = 1, anchor = 0;
+        while (anchor < m - 1)
+        {
+            int end = anchor + 1;
+            int limit = Math.Min(m - 1, anchor + MaxMergedPoints);
+            for (int j = anchor + 2; j <= limit; j++)
+            {
+                if (!WithinTolerance(anchor, j, tol2) || SpansKey(gradient, anchor, j, total)) break;
+                end = j;
+            }
+            _world[kept] = _world[end];
+            _dist[kept] = _dist[end];
+            kept++;
+            anchor = end;
+        }
+        return kept;
+    }
+
+    private bool WithinTolerance(int a, int b, float tol2)
+    {
+        var p = _world[a];
+        var d = _world[b] - p;
+        float len2 = d.LengthSquared();
+        for (int k = a + 1; k < b; k++)
+        {
+            var q = _world[k] - p;
+            float dist2;
+            if (len2 < 1e-12f) dist2 = q.LengthSquared();
+            else
+            {
+                float cross = d.X * q.Y - d.Y * q.X;
+                float along = Vector2.Dot(q, d);
+                // A point behind either end (a line doubling back) is measured to that end.
+                dist2 = along < 0 ? q.LengthSquared() : along > len2 ? (_world[k] - _world[b]).LengthSquared() : cross * cross / len2;
+            }
+            if (dist2 > tol2) return false;
+        }
+        return true;
+    }
+
+    private bool SpansKey(Gradient g, int a, int b, float total)
+    {
+        if (total <= 0) return false;
+        float ta = _dist[a] / total, tb = _dist[b] / total;
+        foreach (var k in g.colorKeys) if (k.time > ta && k.time < tb) return true;
+        foreach (var k in g.alphaKeys) if (k.time > ta && k.time < tb) return true;
+        return false;
     }
 
     private Vector2 CornerNormal(int i, int m, bool loop, out float miter)
