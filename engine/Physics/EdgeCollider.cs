@@ -34,7 +34,7 @@ public sealed class EdgeCollider : Collider
             if (float.IsFinite(q.X) && float.IsFinite(q.Y)) local.Add(q);
         }
         Polyline.Simplify(local, ctx.tolerance, _chain);
-        for (int i = 0; i < _chain.Count; i++) _chain[i] *= ctx.metresPerUnit;
+        for (int i = 0; i < _chain.Count; i++) _chain[i] = ctx.PlaceScaled(_chain[i]);
         var chain = ShapeFactory.Chain(_chain);
         if (chain != null) shapes.Add(chain);
     }
