@@ -6,7 +6,8 @@ namespace MonsterLines.Engine;
 /// <summary>
 /// A closed outline of any shape (concave, self-touching, thousands of points, as drawn strokes are).
 /// It keeps and reports exactly the points it was given; the physics pieces come from a copy that is
-/// simplified within about a world unit and cut into a few dozen convex pieces at most.
+/// simplified within about a world unit and cut into convex pieces: at most 32 for an outline up to
+/// 4,800 units around, one more per 150 units beyond, never more than 128.
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
