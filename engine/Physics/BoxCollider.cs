@@ -15,17 +15,11 @@ public sealed class BoxCollider : Collider
     {
         var h = _size * 0.5f;
         Span<Vector2> m = stackalloc Vector2[4];
-        m[0] = Convert(ctx, new Vector2(-h.X, -h.Y));
-        m[1] = Convert(ctx, new Vector2(h.X, -h.Y));
-        m[2] = Convert(ctx, new Vector2(h.X, h.Y));
-        m[3] = Convert(ctx, new Vector2(-h.X, h.Y));
-        var p = ShapeFactory.Polygon(m, density);
+        m[0] = ctx.ToBody(new Vector2(-h.X, -h.Y), offset);
+        m[1] = ctx.ToBody(new Vector2(h.X, -h.Y), offset);
+        m[2] = ctx.ToBody(new Vector2(h.X, h.Y), offset);
+        m[3] = ctx.ToBody(new Vector2(-h.X, h.Y), offset);
+        var p = ShapeFactory.Polygon(m);
         if (p != null) shapes.Add(p);
-    }
-
-    private Vector2 Convert(ShapeContext ctx, Vector2 local)
-    {
-        var a = ctx.ToBody(local, offset);
-        return new Vector2(a.X, a.Y);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace MonsterLines.Engine;
 
@@ -14,7 +15,8 @@ public sealed class CircleCollider : Collider
     internal override void CreateShapes(ShapeContext ctx, List<Shape> shapes)
     {
         float s = MathF.Max(MathF.Abs(ctx.scale.X), MathF.Abs(ctx.scale.Y));
-        var c = ShapeFactory.Circle(_radius * s * ctx.metresPerUnit, ctx.ToBody(Vector2.Zero, offset), density);
+        var centre = ctx.ToBody(Vector2.Zero, offset);
+        var c = ShapeFactory.Circle(_radius * s * ctx.metresPerUnit, new AVec(centre.X, centre.Y));
         if (c != null) shapes.Add(c);
     }
 }

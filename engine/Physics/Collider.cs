@@ -6,8 +6,9 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace MonsterLines.Engine;
 
 /// <summary>
-/// Base of every collider. A collider lives on the rigid body of its object, or on a static body
-/// of its own when the object has none. Its shapes are rebuilt lazily (before the next physics step
+/// Base of every collider. A collider lives on the nearest rigid body of its object or up its
+/// parent chain (a compound body: its pieces sit where the object sits on the body and follow
+/// changes of its local pose), or on a static body of its own when there is none. Its shapes are rebuilt lazily (before the next physics step
 /// or query) whenever its geometry, its object's world scale or its body changes, so setting points
 /// many times in one frame costs one rebuild. It follows its object's layer and active state.
 /// </summary>
@@ -26,6 +27,9 @@ public abstract partial class Collider : Component
     internal int _id;
     internal Vector3 _builtScale;
     internal int _syncedVersion = -1;
+    /// <summary>Where the object sat on its body when the fixtures were built (world units, degrees).</summary>
+    internal Vector2 _placeOffset;
+    internal float _placeAngle;
     private Action<SceneObject>? _onLayer;
 
     /// <summary>Triggers report enter and exit and push nothing.</summary>
@@ -48,7 +52,7 @@ public abstract partial class Collider : Component
     /// <summary>Mass per square metre, used when the body computes its mass automatically.</summary>
     public float density { get => _density; set { _density = Math.Max(0f, value); MarkDirty(); } }
 
-    /// <summary>The rigid body this collider moves with, or null for a collider on its own static body.</summary>
+    /// <summary>The rigid body this collider moves with (its object's or an ancestor's), or null for a collider on its own static body.</summary>
     public RigidBody? attachedRigidBody => _body?.Tag as RigidBody;
 
     /// <summary>Number of physics pieces built for this collider (after any pending rebuild).</summary>
@@ -111,10 +115,19 @@ internal sealed class ShapeContext
     public Vector2 scale;
     public float tolerance;
     public PolygonDecomposer decomposer = null!;
-    public readonly List<Vector2[]> pieces = new();
+    public readonly PieceList pieces = new();
+    public readonly PieceList hulls = new();
     public readonly List<Vector2> scratch = new();
+    /// <summary>Pose of the collider's object in its body's frame (identity on the body's own object).</summary>
+    public float placeCos = 1, placeSin;
+    public Vector2 placeOffset;
 
     /// <summary>Local point (world units, before scale) to body space in metres.</summary>
-    public AVec ToBody(Vector2 local, Vector2 offset) =>
-        new((local.X + offset.X) * scale.X * metresPerUnit, (local.Y + offset.Y) * scale.Y * metresPerUnit);
+    public Vector2 ToBody(Vector2 local, Vector2 offset) =>
+        PlaceScaled(new Vector2((local.X + offset.X) * scale.X, (local.Y + offset.Y) * scale.Y));
+
+    /// <summary>Point in the object's frame with its world scale applied (world units) to body space in metres.</summary>
+    public Vector2 PlaceScaled(Vector2 p) =>
+        new((placeCos * p.X - placeSin * p.Y + placeOffset.X) * metresPerUnit,
+            (placeSin * p.X + placeCos * p.Y + placeOffset.Y) * metresPerUnit);
 }

@@ -9,9 +9,11 @@ namespace MonsterLines.Engine;
 /// <summary>
 /// Trigger and contact reports of one world. Triggers are found by this class itself after every
 /// step, for any pair of body types (the library only reports pairs with a dynamic body), with a
-/// swept test so that a fast body cannot skip a thin sensor. Reports go once per pair of objects:
-/// enter when the first of their collider pairs starts touching, exit when the last one stops.
-/// Callbacks run after the step, outside the locked library world.
+/// swept test so that a fast body cannot skip a thin sensor. Reports go to the components of both
+/// colliders' objects and also, when a collider sits on a child of its rigid body, to the body's
+/// object (a script on a monster hears what its child mouth trigger touches). Each receiver hears
+/// once per other object: enter when the first of their collider pairs starts touching, exit when
+/// the last one stops. Callbacks run after the step, outside the locked library world.
 /// </summary>
 internal sealed class ContactEvents
 {
@@ -19,12 +21,13 @@ internal sealed class ContactEvents
     private readonly List<Collider> _triggers = new();
     private readonly HashSet<long> _touchingColliders = new();
     private readonly List<(Collider a, Collider b)> _newPairs = new();
-    private Dictionary<ObjectPair, (Collider a, Collider b, int n)> _objects = new();
-    private Dictionary<ObjectPair, (Collider a, Collider b, int n)> _objectsNext = new();
-    private readonly List<ObjectPair> _order = new(), _orderNext = new();
-    private readonly Dictionary<ObjectPair, int> _solid = new();
-    private readonly List<(Collider a, Collider b)> _solidEnters = new();
-    private readonly List<(Collider a, Collider b, bool enter)> _dispatch = new();
+    private Dictionary<Receiver, (Collider other, int n)> _touching = new();
+    private Dictionary<Receiver, (Collider other, int n)> _touchingNext = new();
+    private readonly List<Receiver> _order = new(), _orderNext = new();
+    private readonly Dictionary<Receiver, int> _solid = new();
+    private readonly List<(SceneObject to, Collider other)> _solidEnters = new();
+    private readonly List<(SceneObject to, Collider other)> _solidBuffer = new();
+    private readonly List<(SceneObject to, Collider other, bool enter)> _dispatch = new();
     private readonly List<Component> _callBuffer = new();
     private readonly QueryReportFixtureDelegate _queryCallback;
 
@@ -155,42 +158,51 @@ internal sealed class ContactEvents
     private static XForm PreviousXf(Collider c) =>
         c._body!.Tag is RigidBody rb && rb._body == c._body ? rb._prevXf : CurrentXf(c);
 
+    /// <summary>The object of the rigid body a fixture sits on, when that is not the collider's own object.</summary>
+    private static SceneObject? OuterBodyObject(Fixture f, Collider c) =>
+        f.Body?.Tag is RigidBody rb && rb.gameObject != c.gameObject ? rb.gameObject : null;
+
+    private void AddTouch(SceneObject to, Collider other)
+    {
+        var key = new Receiver(to, other.gameObject);
+        if (_touchingNext.TryGetValue(key, out var e)) _touchingNext[key] = (e.other, e.n + 1);
+        else { _touchingNext[key] = (other, 1); _orderNext.Add(key); }
+    }
+
     private void Dispatch()
     {
         _dispatch.Clear();
-        // Object pairs touching now, with their count of touching collider pairs.
-        _objectsNext.Clear();
+        // Receivers touching now, with their count of touching collider pairs.
+        _touchingNext.Clear();
         _orderNext.Clear();
         foreach (var (a, b) in _newPairs)
         {
-            var key = new ObjectPair(a.gameObject, b.gameObject);
-            if (_objectsNext.TryGetValue(key, out var e)) _objectsNext[key] = (e.a, e.b, e.n + 1);
-            else { _objectsNext[key] = (a, b, 1); _orderNext.Add(key); }
+            AddTouch(a.gameObject, b);
+            AddTouch(b.gameObject, a);
+            var fa = a._fixtures.Count > 0 ? a._fixtures[0] : null;
+            var fb = b._fixtures.Count > 0 ? b._fixtures[0] : null;
+            if (fa != null && OuterBodyObject(fa, a) is { } ba) AddTouch(ba, b);
+            if (fb != null && OuterBodyObject(fb, b) is { } bb) AddTouch(bb, a);
         }
         foreach (var key in _order)
-            if (!_objectsNext.ContainsKey(key)) { var e = _objects[key]; _dispatch.Add((e.a, e.b, false)); }
+            if (!_touchingNext.ContainsKey(key)) _dispatch.Add((key.to, _touching[key].other, false));
         foreach (var key in _orderNext)
         {
-            if (_objects.TryGetValue(key, out var old)) _objectsNext[key] = (old.a, old.b, _objectsNext[key].n);
-            else { var e = _objectsNext[key]; _dispatch.Add((e.a, e.b, true)); }
+            if (_touching.TryGetValue(key, out var old)) _touchingNext[key] = (old.other, _touchingNext[key].n);
+            else _dispatch.Add((key.to, _touchingNext[key].other, true));
         }
-        (_objects, _objectsNext) = (_objectsNext, _objects);
+        (_touching, _touchingNext) = (_touchingNext, _touching);
         _order.Clear(); _order.AddRange(_orderNext);
 
-        foreach (var (a, b, enter) in _dispatch)
-        {
-            Send(a.gameObject, b, enter ? Kind.TriggerEnter : Kind.TriggerExit);
-            Send(b.gameObject, a, enter ? Kind.TriggerEnter : Kind.TriggerExit);
-        }
+        foreach (var (to, other, enter) in _dispatch) Send(to, other, enter ? Kind.TriggerEnter : Kind.TriggerExit);
         if (_solidEnters.Count > 0)
         {
-            var enters = _solidEnters.ToArray();
+            // Callbacks may touch the world and start new contacts: send from a copy.
+            _solidBuffer.Clear();
+            _solidBuffer.AddRange(_solidEnters);
             _solidEnters.Clear();
-            foreach (var (a, b) in enters)
-            {
-                Send(a.gameObject, b, Kind.CollisionEnter);
-                Send(b.gameObject, a, Kind.CollisionEnter);
-            }
+            foreach (var (to, other) in _solidBuffer) Send(to, other, Kind.CollisionEnter);
+            _solidBuffer.Clear();
         }
     }
 
@@ -220,30 +232,42 @@ internal sealed class ContactEvents
 
     private bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
-        var key = new ObjectPair(a.gameObject, b.gameObject);
-        _solid.TryGetValue(key, out int n);
-        _solid[key] = n + 1;
-        if (n == 0) _solidEnters.Add((a, b));
+        var fa = contact.FixtureA; var fb = contact.FixtureB;
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        CountSolid(a.gameObject, b, +1);
+        CountSolid(b.gameObject, a, +1);
+        if (OuterBodyObject(fa, a) is { } ba) CountSolid(ba, b, +1);
+        if (OuterBodyObject(fb, b) is { } bb) CountSolid(bb, a, +1);
         return true;
     }
 
     private void OnEndContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
-        var key = new ObjectPair(a.gameObject, b.gameObject);
-        if (!_solid.TryGetValue(key, out int n)) return;
-        if (n <= 1) _solid.Remove(key); else _solid[key] = n - 1;
+        var fa = contact.FixtureA; var fb = contact.FixtureB;
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return;
+        CountSolid(a.gameObject, b, -1);
+        CountSolid(b.gameObject, a, -1);
+        if (OuterBodyObject(fa, a) is { } ba) CountSolid(ba, b, -1);
+        if (OuterBodyObject(fb, b) is { } bb) CountSolid(bb, a, -1);
     }
 
-    /// <summary>An unordered pair of objects.</summary>
-    private readonly struct ObjectPair : IEquatable<ObjectPair>
+    private void CountSolid(SceneObject to, Collider other, int change)
     {
-        private readonly SceneObject _x, _y;
-        public ObjectPair(SceneObject x, SceneObject y) { _x = x; _y = y; }
-        public bool Equals(ObjectPair o) => (_x == o._x && _y == o._y) || (_x == o._y && _y == o._x);
-        public override bool Equals(object? obj) => obj is ObjectPair o && Equals(o);
+        var key = new Receiver(to, other.gameObject);
+        _solid.TryGetValue(key, out int n);
+        n += change;
+        if (n <= 0) _solid.Remove(key); else _solid[key] = n;
+        if (change > 0 && n == 1) _solidEnters.Add((to, other));
+    }
+
+    /// <summary>An object that hears about contacts with another object.</summary>
+    private readonly struct Receiver : IEquatable<Receiver>
+    {
+        public readonly SceneObject to, from;
+        public Receiver(SceneObject to, SceneObject from) { this.to = to; this.from = from; }
+        public bool Equals(Receiver o) => to == o.to && from == o.from;
+        public override bool Equals(object? obj) => obj is Receiver o && Equals(o);
         public override int GetHashCode() =>
-            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_x) ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_y);
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(to) * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(from);
     }
 }

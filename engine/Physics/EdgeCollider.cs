@@ -5,7 +5,7 @@ namespace MonsterLines.Engine;
 
 /// <summary>
 /// An open chain of segments through two points or more. It keeps the points it was given; the
-/// physics chain is simplified within about a world unit.
+/// physics chain is simplified within about a world unit in one linear pass.
 /// </summary>
 public sealed class EdgeCollider : Collider
 {
@@ -34,7 +34,7 @@ public sealed class EdgeCollider : Collider
             if (float.IsFinite(q.X) && float.IsFinite(q.Y)) local.Add(q);
         }
         Polyline.Simplify(local, ctx.tolerance, _chain);
-        for (int i = 0; i < _chain.Count; i++) _chain[i] *= ctx.metresPerUnit;
+        for (int i = 0; i < _chain.Count; i++) _chain[i] = ctx.PlaceScaled(_chain[i]);
         var chain = ShapeFactory.Chain(_chain);
         if (chain != null) shapes.Add(chain);
     }
@@ -42,28 +42,26 @@ public sealed class EdgeCollider : Collider
 
 internal static class Polyline
 {
-    /// <summary>Douglas-Peucker without recursion: keeps the ends and every point needed within <paramref name="tol"/>.</summary>
+    /// <summary>Linear-time simplification: keeps the ends and every point needed to stay within <paramref name="tol"/>.</summary>
     public static void Simplify(List<Vector2> pts, float tol, List<Vector2> result)
     {
         result.Clear();
         int n = pts.Count;
         if (n <= 2) { result.AddRange(pts); return; }
-        var keep = new bool[n];
-        keep[0] = keep[n - 1] = true;
-        var stack = new Stack<(int, int)>();
-        stack.Push((0, n - 1));
-        while (stack.Count > 0)
+        var sleeve = new ChordSleeve();
+        int s = 0, last = n - 1;
+        result.Add(pts[0]);
+        while (s < last)
         {
-            var (s, e) = stack.Pop();
-            if (e - s < 2) continue;
-            float worst = -1; int at = -1;
-            for (int i = s + 1; i < e; i++)
+            sleeve.Reset(pts[s], tol);
+            int end = s + 1;
+            for (int e = s + 1; e <= last; e++)
             {
-                float d = ConvexHull.DistanceToSegment(pts[i], pts[s], pts[e]);
-                if (d > worst) { worst = d; at = i; }
+                if (!sleeve.Add(pts[e], out bool canEnd)) break;
+                if (canEnd) end = e;
             }
-            if (worst > tol) { keep[at] = true; stack.Push((s, at)); stack.Push((at, e)); }
+            result.Add(pts[end]);
+            s = end;
         }
-        for (int i = 0; i < n; i++) if (keep[i]) result.Add(pts[i]);
     }
 }

@@ -27,35 +27,20 @@ public static class Physics
     /// <summary>The first collider on <paramref name="layerMask"/> that contains the point, or null.</summary>
     public static Collider? OverlapPoint(Vector2 point, int layerMask = DefaultLayers)
     {
-        foreach (var w in Worlds())
-        {
-            var c = w.OverlapPoint(point, layerMask);
-            if (c != null) return c;
-        }
-        return null;
+        var rt = Runtime;
+        var c = rt.activeScene.FindSystem<PhysicsWorld>()?.OverlapPoint(point, layerMask);
+        return c ?? rt.persistentScene.FindSystem<PhysicsWorld>()?.OverlapPoint(point, layerMask);
     }
 
     /// <summary>The first collider hit along the ray; unlimited length unless given.</summary>
     public static RayHit Raycast(Vector2 origin, Vector2 direction, int layerMask = DefaultLayers, float maxDistance = float.PositiveInfinity)
     {
-        RayHit best = default;
-        foreach (var w in Worlds())
-        {
-            var h = w.Raycast(origin, direction, layerMask, maxDistance);
-            if (h.hit && (!best.hit || h.distance < best.distance)) best = h;
-        }
-        return best;
+        var rt = Runtime;
+        var best = rt.activeScene.FindSystem<PhysicsWorld>()?.Raycast(origin, direction, layerMask, maxDistance) ?? default;
+        var kept = rt.persistentScene.FindSystem<PhysicsWorld>()?.Raycast(origin, direction, layerMask, maxDistance) ?? default;
+        return kept.hit && (!best.hit || kept.distance < best.distance) ? kept : best;
     }
 
     /// <summary>The world of the active scene (made on first use).</summary>
     public static PhysicsWorld world => Runtime.activeScene.GetSystem<PhysicsWorld>();
-
-    private static IEnumerable<PhysicsWorld> Worlds()
-    {
-        var rt = Runtime;
-        var a = rt.activeScene.FindSystem<PhysicsWorld>();
-        if (a != null) yield return a;
-        var p = rt.persistentScene.FindSystem<PhysicsWorld>();
-        if (p != null) yield return p;
-    }
 }

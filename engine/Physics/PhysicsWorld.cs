@@ -96,8 +96,11 @@ public sealed class PhysicsWorld : SceneSystem
         rb.Configure(b);
         rb._syncedVersion = rb.transform.version;
         _bodies.Add(rb);
-        // Colliders already on the object move over from their own static bodies.
-        foreach (var c in rb.gameObject.GetComponents<Collider>()) if (c._world == this) MarkColliderDirty(c);
+        // Colliders on the object and below it move over from their own or an outer body.
+        var bt = rb.transform;
+        foreach (var c in _colliders)
+            for (var t = c.transform; t != null; t = t.parent)
+                if (t == bt) { MarkColliderDirty(c); break; }
         rb._massDirty = true;
         foreach (var j in _joints) j.MarkDirty();
     }
@@ -123,12 +126,12 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void RemoveCollider(Collider c)
     {
+        var rb = c.attachedRigidBody;
         DestroyFixtures(c);
         _colliders.Remove(c);
         _dirty.Remove(c);
         _events.RemoveTrigger(c);
         _events.ForgetCollider(c);
-        var rb = c.gameObject.GetComponent<RigidBody>();
         if (rb != null && rb._body != null) rb.ApplyMassData();
     }
 
@@ -155,8 +158,10 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (_dirty.Count > 0)
         {
-            for (int i = 0; i < _dirty.Count; i++) Build(_dirty[i]);
+            Body? rebuilt = null;
+            for (int i = 0; i < _dirty.Count; i++) rebuilt = Build(_dirty[i]) ?? rebuilt;
             _dirty.Clear();
+            if (rebuilt != null) FindNewPairs(rebuilt);
         }
         foreach (var rb in _bodies) if (rb._massDirty) rb.ApplyMassData();
         foreach (var j in _joints) j.EnsureBuilt(this);
@@ -169,52 +174,141 @@ public sealed class PhysicsWorld : SceneSystem
         if (_dirty.Count > 0 || rb._massDirty) Flush();
     }
 
-    private void Build(Collider c)
+    /// <summary>Rebuilds the collider's fixtures; returns the body they went on, or null when it was clean.</summary>
+    private Body? Build(Collider c)
     {
-        if (!c._dirty) return;
+        if (!c._dirty) return null;
         c._dirty = false;
-        DestroyFixtures(c);
-        var rb = c.gameObject.GetComponent<RigidBody>();
+        var rb = BodyFor(c);
+        // Same body as last time: keep it (and, for outlines, the fixtures whose pieces did not change).
+        bool sameBody = rb != null ? c._body == rb._body : c._ownBody != null && c._body == c._ownBody;
+        if (!sameBody) DestroyFixtures(c);
         Body body;
-        if (rb != null && rb._body != null && rb._world == this) body = rb._body;
+        if (rb != null)
+        {
+            body = rb._body!;
+            Placement(c, rb, out c._placeOffset, out c._placeAngle);
+        }
         else
         {
             var (pos, angle) = PoseOf(c.transform);
-            c._ownBody = _world.CreateBody(pos, angle, BodyType.Static);
-            c._ownBody.Tag = c;
+            if (c._ownBody == null)
+            {
+                c._ownBody = _world.CreateBody(pos, angle, BodyType.Static);
+                c._ownBody.Tag = c;
+            }
+            else c._ownBody.SetTransformIgnoreContacts(ref pos, angle);
             body = c._ownBody;
-            rb = null;
+            c._placeOffset = Vector2.Zero;
+            c._placeAngle = 0;
         }
         c._body = body;
         c._syncedVersion = c.transform.version;
         var s = c.transform.lossyScale;
         c._builtScale = s;
         _ctx.scale = new Vector2(s.X, s.Y);
+        float rad = c._placeAngle * RigidBody.Deg2Rad;
+        _ctx.placeCos = MathF.Cos(rad);
+        _ctx.placeSin = MathF.Sin(rad);
+        _ctx.placeOffset = c._placeOffset;
         _shapes.Clear();
-        try { c.CreateShapes(_ctx, _shapes); }
-        catch (Exception ex) { Log.Error($"Collider on '{c.gameObject.name}' could not be built: {ex.Message}"); _shapes.Clear(); }
+        int kept = 0;
+        try
+        {
+            if (c is PolygonCollider poly)
+            {
+                var hulls = _ctx.hulls;
+                hulls.Clear();
+                poly.PlaceHulls(_ctx, hulls);
+                kept = hulls.CommonPrefix(poly._built);
+                for (int k = kept; k < hulls.Count; k++) _shapes.Add(ShapeFactory.FromHull(hulls[k]));
+                poly._built.CopyFrom(hulls);
+            }
+            else c.CreateShapes(_ctx, _shapes);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Collider on '{c.gameObject.name}' could not be built: {ex.Message}");
+            _shapes.Clear();
+            kept = 0;
+            if (c is PolygonCollider p) p._built.Clear();
+        }
+        RemoveFixturesFrom(c, kept);
+        bool sensor = c.isTrigger;
+        float density = c.density;
+        foreach (var f in c._fixtures) if (f.Shape.Density != density) f.Shape.Density = density;
         foreach (var shape in _shapes)
         {
-            var f = new Fixture(shape) { Tag = c };
+            var f = new Fixture(shape) { Tag = c, IsSensor = sensor };
             c._fixtures.Add(f);
+            // Shapes come massless so that adding does not recompute the body's mass each time;
+            // the density goes on afterwards and the body's mass is worked out once (ApplyMassData).
             body.Add(f);
+            if (density > 0) f.Shape.Density = density;
         }
         c.ApplyMaterial();
         ApplyFilter(c);
-        foreach (var f in c._fixtures) f.IsSensor = c.isTrigger;
         if (rb != null) rb._massDirty = true;
         body.Awake = body.BodyType != BodyType.Static || body.Awake;
+        return body;
+    }
+
+    /// <summary>Takes the collider's fixtures from index <paramref name="first"/> on off its body.</summary>
+    private void RemoveFixturesFrom(Collider c, int first)
+    {
+        var b = c._body;
+        var list = c._fixtures;
+        if (first >= list.Count) return;
+        if (b != null && b.World == _world)
+        {
+            for (int i = list.Count - 1; i >= first; i--) b.Remove(list[i]);
+            if (b.Tag is RigidBody rb) rb._massDirty = true;
+        }
+        list.RemoveRange(first, list.Count - first);
+    }
+
+    /// <summary>
+    /// The library keeps every new or touched piece in a buffer until it next looks for new pairs
+    /// (its next step), and each piece removal scans that buffer. A stroke rebuilt at every mouse
+    /// sample with queries in between would grow it without bound, so pairs are found right after
+    /// a rebuild (re-placing a body where it is does that and nothing else).
+    /// </summary>
+    private static void FindNewPairs(Body b)
+    {
+        var p = b.Position;
+        b.SetTransform(ref p, b.Rotation);
+    }
+
+    /// <summary>The body a collider belongs to: the nearest live rigid body on its object or up its parent chain.</summary>
+    internal RigidBody? BodyFor(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<RigidBody>();
+            if (rb != null && rb._body != null && rb._world == this) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Pose of the collider's object in the body's frame: offset in world units, angle in degrees.</summary>
+    private static void Placement(Collider c, RigidBody rb, out Vector2 offset, out float angle)
+    {
+        if (rb.gameObject == c.gameObject) { offset = Vector2.Zero; angle = 0; return; }
+        var bt = rb.transform; var ct = c.transform;
+        var bp = bt.position; var cp = ct.position;
+        float bodyAngle = bt.eulerAngles.Z;
+        float r = -bodyAngle * RigidBody.Deg2Rad;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        float dx = cp.X - bp.X, dy = cp.Y - bp.Y;
+        offset = new Vector2(cos * dx - sin * dy, sin * dx + cos * dy);
+        angle = DeltaAngle(bodyAngle, ct.eulerAngles.Z);
     }
 
     private void DestroyFixtures(Collider c)
     {
-        var b = c._body;
-        if (b != null && b.World == _world)
-        {
-            foreach (var f in c._fixtures) b.Remove(f);
-            if (b.Tag is RigidBody rb) rb._massDirty = true;
-        }
+        RemoveFixturesFrom(c, 0);
         c._fixtures.Clear();
+        if (c is PolygonCollider poly) poly._built.Clear();
         if (c._ownBody != null)
         {
             if (c._ownBody.World == _world) _world.Remove(c._ownBody);
@@ -258,7 +352,12 @@ public sealed class PhysicsWorld : SceneSystem
         _events.AfterStep();
     }
 
-    /// <summary>Bodies whose transform was moved by code since the last step jump there.</summary>
+    /// <summary>
+    /// Bodies whose transform was moved by code since the last step jump there. Colliders whose
+    /// object moved are checked against what they were built with: another body up the parent
+    /// chain, another world scale or another place on their body means a rebuild; a collider on a
+    /// static body of its own simply jumps.
+    /// </summary>
     private void SyncFromTransforms()
     {
         foreach (var rb in _bodies)
@@ -269,18 +368,31 @@ public sealed class PhysicsWorld : SceneSystem
             var (pos, angle) = PoseOf(t);
             rb._body.SetTransform(ref pos, angle);
             if (rb._body.BodyType != BodyType.Static) rb._body.Awake = true;
-            foreach (var c in rb.gameObject.GetComponents<Collider>())
-                if (c._body == rb._body && c.transform.lossyScale != c._builtScale) MarkColliderDirty(c);
         }
         foreach (var c in _colliders)
         {
-            if (c._ownBody == null || c.transform.version == c._syncedVersion) continue;
-            c._syncedVersion = c.transform.version;
-            if (c.transform.lossyScale != c._builtScale) { MarkColliderDirty(c); continue; }
-            var (pos, angle) = PoseOf(c.transform);
-            c._ownBody.SetTransform(ref pos, angle);
+            var t = c.transform;
+            if (t.version == c._syncedVersion || c._dirty) continue;
+            c._syncedVersion = t.version;
+            var rb = BodyFor(c);
+            if (rb != null ? c._body != rb._body : c._ownBody == null) { MarkColliderDirty(c); continue; }
+            if (t.lossyScale != c._builtScale) { MarkColliderDirty(c); continue; }
+            if (rb != null)
+            {
+                if (rb.gameObject == c.gameObject) continue;
+                Placement(c, rb, out var offset, out var angle);
+                if (Vector2.DistanceSquared(offset, c._placeOffset) > PlacementSlack * PlacementSlack
+                    || MathF.Abs(DeltaAngle(angle, c._placeAngle)) > PlacementSlack)
+                    MarkColliderDirty(c);
+                continue;
+            }
+            var (pos, ang) = PoseOf(t);
+            c._ownBody!.SetTransform(ref pos, ang);
         }
     }
+
+    /// <summary>How far (world units, degrees) a child collider may drift on its body before it is rebuilt; hides rounding.</summary>
+    private const float PlacementSlack = 1e-3f;
 
     private void BeforeStep(float dt, AVec gravity)
     {
@@ -352,7 +464,14 @@ public sealed class PhysicsWorld : SceneSystem
 
     // ---- queries ----
 
-    private readonly List<Collider> _hits = new();
+    // State of the query in progress, kept in fields so that the cached callbacks do not allocate.
+    private QueryReportFixtureDelegate? _pointCallback;
+    private RayCastReportFixtureDelegate? _rayCallback;
+    private AVec _qPoint, _qNormal;
+    private int _qMask;
+    private bool _qTriggers;
+    private Collider? _qBest;
+    private float _qFraction;
 
     /// <summary>The first collider on <paramref name="layerMask"/> containing the point, or null.</summary>
     public Collider? OverlapPoint(Vector2 point, int layerMask)
@@ -360,16 +479,20 @@ public sealed class PhysicsWorld : SceneSystem
         Flush();
         var p = ToMetres(point);
         var box = new nkast.Aether.Physics2D.Collision.AABB(p - new AVec(1e-4f), p + new AVec(1e-4f));
-        Collider? found = null;
-        bool triggers = _settings.queriesHitTriggers;
-        _world.QueryAABB(f =>
-        {
-            if (f.Tag is not Collider c || !Accepts(c, f, layerMask, triggers)) return true;
-            if (!f.TestPoint(ref p)) return true;
-            if (found == null || c._id < found._id) found = c;
-            return true;
-        }, ref box);
+        _pointCallback ??= OnPointQuery;
+        _qPoint = p; _qMask = layerMask; _qTriggers = _settings.queriesHitTriggers; _qBest = null;
+        _world.QueryAABB(_pointCallback, ref box);
+        var found = _qBest;
+        _qBest = null;
         return found;
+    }
+
+    private bool OnPointQuery(Fixture f)
+    {
+        if (f.Tag is not Collider c || !Accepts(c, f, _qMask, _qTriggers)) return true;
+        if (!f.TestPoint(ref _qPoint)) return true;
+        if (_qBest == null || c._id < _qBest._id) _qBest = c;
+        return true;
     }
 
     /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray (a collider containing the origin is hit at distance 0).</summary>
@@ -386,19 +509,23 @@ public sealed class PhysicsWorld : SceneSystem
         var p1 = ToMetres(origin);
         var p2 = ToMetres(origin + dir * dist);
         if (AMath.DistSq(p1, p2) < 1e-12f) return hit;
-        bool triggers = _settings.queriesHitTriggers;
-        Collider? best = null; float bestFrac = 2f; AVec bestPoint = default, bestNormal = default;
-        _world.RayCast((f, point, normal, fraction) =>
-        {
-            if (f.Tag is not Collider c || !Accepts(c, f, layerMask, triggers)) return -1f;
-            if (fraction < bestFrac || (fraction == bestFrac && best != null && c._id < best._id))
-            {
-                best = c; bestFrac = fraction; bestPoint = point; bestNormal = normal;
-            }
-            return fraction;
-        }, p1, p2);
+        _rayCallback ??= OnRayHit;
+        _qMask = layerMask; _qTriggers = _settings.queriesHitTriggers; _qBest = null; _qFraction = 2f;
+        _world.RayCast(_rayCallback, p1, p2);
+        var best = _qBest;
+        _qBest = null;
         if (best == null) return hit;
-        return new RayHit(best, ToUnits(bestPoint), bestFrac * dist, new Vector2(bestNormal.X, bestNormal.Y));
+        return new RayHit(best, ToUnits(_qPoint), _qFraction * dist, new Vector2(_qNormal.X, _qNormal.Y));
+    }
+
+    private float OnRayHit(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not Collider c || !Accepts(c, f, _qMask, _qTriggers)) return -1f;
+        if (fraction < _qFraction || (fraction == _qFraction && _qBest != null && c._id < _qBest._id))
+        {
+            _qBest = c; _qFraction = fraction; _qPoint = point; _qNormal = normal;
+        }
+        return fraction;
     }
 
     private static bool Accepts(Collider c, Fixture f, int layerMask, bool triggers)

@@ -6,12 +6,19 @@ namespace MonsterLines.Engine;
 /// <summary>
 /// A closed outline of any shape (concave, self-touching, thousands of points, as drawn strokes are).
 /// It keeps and reports exactly the points it was given; the physics pieces come from a copy that is
-/// simplified within about a world unit and cut into a few dozen convex pieces at most.
+/// simplified within about a world unit and cut into convex pieces: at most 32 for an outline up to
+/// 4,800 units around, one more per 150 units beyond, never more than 128.
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
-    /// <summary>Most physics pieces one outline may become; beyond it the outline is simplified harder.</summary>
+    /// <summary>Most physics pieces an outline up to <see cref="UnitsPerExtraPiece"/> × 32 units around may become; beyond it the outline is simplified harder.</summary>
     public const int MaxPieces = 32;
+    /// <summary>Longer outlines (long strokes) may use one more piece per this many units around, up to 4 × <see cref="MaxPieces"/>.</summary>
+    public const float UnitsPerExtraPiece = 150f;
+
+    /// <summary>Piece budget of an outline of the given length (world units).</summary>
+    public static int PieceBudget(float perimeter) =>
+        Math.Clamp(float.IsFinite(perimeter) ? (int)(perimeter / UnitsPerExtraPiece) : MaxPieces, MaxPieces, 4 * MaxPieces);
 
     [Copied] private List<Vector2> _points = new();
 
@@ -36,20 +43,39 @@ public sealed class PolygonCollider : Collider
         MarkDirty();
     }
 
+    /// <summary>The corners of each fixture built last time (body space, metres), in fixture order.</summary>
+    internal readonly PieceList _built = new();
+
     internal override void CreateShapes(ShapeContext ctx, List<Shape> shapes)
+    {
+        var hulls = ctx.hulls;
+        hulls.Clear();
+        PlaceHulls(ctx, hulls);
+        for (int k = 0; k < hulls.Count; k++) shapes.Add(ShapeFactory.FromHull(hulls[k]));
+    }
+
+    /// <summary>
+    /// Decomposes the outline and appends the library-ready corners of every piece, placed on the
+    /// body in metres. The same outline always gives the same corners, and a stroke that grows at
+    /// its end keeps the corners of its unchanged start, so the world can keep those fixtures.
+    /// </summary>
+    internal void PlaceHulls(ShapeContext ctx, PieceList hulls)
     {
         var local = ctx.scratch;
         local.Clear();
         var sc = ctx.scale;
         foreach (var p in _points) local.Add(new Vector2((p.X + offset.X) * sc.X, (p.Y + offset.Y) * sc.Y));
-        ctx.pieces.Clear();
-        ctx.decomposer.Decompose(local, ctx.tolerance, MaxPieces, ctx.pieces);
-        Span<Vector2> m = stackalloc Vector2[2 * PolygonDecomposer.MaxVertices];
-        foreach (var piece in ctx.pieces)
+        var pieces = ctx.pieces;
+        pieces.Clear();
+        ctx.decomposer.Decompose(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(local), ctx.tolerance, pieces);
+        Span<Vector2> m = stackalloc Vector2[PolygonDecomposer.MaxVertices];
+        Span<Vector2> hull = stackalloc Vector2[PolygonDecomposer.MaxVertices];
+        for (int k = 0; k < pieces.Count; k++)
         {
-            for (int i = 0; i < piece.Length; i++) m[i] = piece[i] * ctx.metresPerUnit;
-            var shape = ShapeFactory.Polygon(m[..piece.Length], density);
-            if (shape != null) shapes.Add(shape);
+            var piece = pieces[k];
+            for (int i = 0; i < piece.Length; i++) m[i] = ctx.PlaceScaled(piece[i]);
+            int n = ShapeFactory.PolygonHull(m[..piece.Length], hull);
+            if (n > 0) hulls.Add(hull[..n]);
         }
     }
 }

@@ -148,7 +148,7 @@ public sealed class RigidBody : Component
         set
         {
             _material = value;
-            if (_world != null) foreach (var c in gameObject.GetComponents<Collider>()) if (c._body == _body) c.ApplyMaterial();
+            if (_world != null && _body != null) foreach (var c in _world._colliders) if (c._body == _body) c.ApplyMaterial();
         }
     }
 

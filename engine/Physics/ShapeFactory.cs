@@ -8,7 +8,9 @@ namespace MonsterLines.Engine;
 /// <summary>
 /// The only door through which geometry reaches the physics library. It refuses what the library
 /// cannot take: fewer than three distinct corners, near-zero area, collinear points, more than
-/// eight corners, non-finite numbers. A refused piece is simply left out.
+/// eight corners, non-finite numbers. A refused piece is simply left out. Shapes are made without
+/// density: the world sets it once they are on their body, so the body's mass is worked out once
+/// per rebuild instead of once per added piece.
 /// </summary>
 internal static class ShapeFactory
 {
@@ -18,28 +20,46 @@ internal static class ShapeFactory
     public const float MinEdge = 1e-3f;
 
     /// <summary>A convex piece given in metres, or null when it is degenerate.</summary>
-    public static PolygonShape? Polygon(ReadOnlySpan<Vector2> metres, float density)
+    public static PolygonShape? Polygon(ReadOnlySpan<Vector2> metres)
     {
-        if (metres.Length < 3 || metres.Length > 2 * PolygonDecomposer.MaxVertices) return null;
+        Span<Vector2> hull = stackalloc Vector2[PolygonDecomposer.MaxVertices];
+        int n = PolygonHull(metres, hull);
+        return n == 0 ? null : FromHull(hull[..n]);
+    }
+
+    /// <summary>
+    /// The corners the library will get for a piece given in metres (at most
+    /// <see cref="PolygonDecomposer.MaxVertices"/>, counter-clockwise), or 0 when it is degenerate.
+    /// </summary>
+    public static int PolygonHull(ReadOnlySpan<Vector2> metres, Span<Vector2> hull)
+    {
+        if (metres.Length < 3 || metres.Length > 2 * PolygonDecomposer.MaxVertices) return 0;
         Span<Vector2> pts = stackalloc Vector2[metres.Length];
         for (int i = 0; i < metres.Length; i++)
         {
-            if (!float.IsFinite(metres[i].X) || !float.IsFinite(metres[i].Y)) return null;
+            if (!float.IsFinite(metres[i].X) || !float.IsFinite(metres[i].Y)) return 0;
             pts[i] = metres[i];
         }
-        Span<Vector2> hull = stackalloc Vector2[2 * metres.Length + 1];
-        int n = ConvexHull.Build(pts, hull, MinEdge);
-        if (n < 3 || n > PolygonDecomposer.MaxVertices) return null;
-        if (ConvexHull.SignedArea(hull[..n]) < MinArea) return null;
-        var v = new Vertices(n);
-        for (int i = 0; i < n; i++) v.Add(new AVec(hull[i].X, hull[i].Y));
-        return new PolygonShape(v, density);
+        Span<Vector2> h = stackalloc Vector2[2 * metres.Length + 1];
+        int n = ConvexHull.Build(pts, h, MinEdge);
+        if (n < 3 || n > PolygonDecomposer.MaxVertices) return 0;
+        if (ConvexHull.SignedArea(h[..n]) < MinArea) return 0;
+        h[..n].CopyTo(hull);
+        return n;
     }
 
-    public static CircleShape? Circle(float radiusMetres, AVec centre, float density)
+    /// <summary>A massless polygon shape from corners that passed <see cref="PolygonHull"/>.</summary>
+    public static PolygonShape FromHull(ReadOnlySpan<Vector2> hull)
+    {
+        var v = new Vertices(hull.Length);
+        foreach (var p in hull) v.Add(new AVec(p.X, p.Y));
+        return new PolygonShape(v, 0f);
+    }
+
+    public static CircleShape? Circle(float radiusMetres, AVec centre)
     {
         if (!float.IsFinite(radiusMetres) || radiusMetres < MinEdge || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)) return null;
-        return new CircleShape(radiusMetres, density) { Position = centre };
+        return new CircleShape(radiusMetres, 0f) { Position = centre };
     }
 
     /// <summary>An open chain through points in metres; near-duplicate points are dropped.</summary>
