@@ -18,6 +18,7 @@ public static class GameBoot
         GameArt.RegisterAll(assets);
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
+        Drawing.DrawingReport.Register(rt);
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");

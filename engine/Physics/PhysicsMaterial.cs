@@ -8,7 +8,8 @@ public sealed class PhysicsMaterial
     /// <summary>0 = no bounce, 1 = keeps all its speed.</summary>
     public float bounciness;
 
-    public PhysicsMaterial(string name = "Physics Material") { this.name = name; }
+    public PhysicsMaterial() : this("Physics Material") { }
+    public PhysicsMaterial(string name) { this.name = name; }
     public PhysicsMaterial(float friction, float bounciness, string name = "Physics Material")
     {
         this.name = name;
