@@ -31,6 +31,8 @@ public static class Launcher
         InputRecorder? recorder = null;
         try
         {
+            // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
+            if (!options.headless) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
