@@ -41,7 +41,12 @@ public sealed class TargetJoint : PhysicsJoint
 
     internal override Joint? Create(PhysicsWorld w, Body own)
     {
-        var j = new FixedMouseJoint(own, w.ToMetres(WorldAnchor()))
+        // The anchor is placed on the body where the library has it now: the transform may have
+        // been moved by code since the last step, and an anchor taken from it would sit off the
+        // body and drag it away when the joint is rebuilt (as it is whenever another body joins).
+        var scale = transform.lossyScale;
+        var anchorOnBody = own.GetWorldPoint(w.ToMetres(new Vector2(_anchor.X * scale.X, _anchor.Y * scale.Y)));
+        var j = new FixedMouseJoint(own, anchorOnBody)
         {
             Frequency = _frequency,
             DampingRatio = _dampingRatio,

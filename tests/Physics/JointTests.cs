@@ -48,4 +48,24 @@ public class JointTests
         Assert.Equal(1200, pointer.transform.position.X, 0);
         Assert.Equal(800, pointer.transform.position.Y, 0);
     }
+
+    [Fact]
+    public void A_target_joint_rebuilt_right_after_a_teleport_keeps_its_body_at_the_target()
+    {
+        // The drawing controller teleports the pointer body at a press, and the new line body that
+        // joins the world in the same frame makes the world rebuild its joints.
+        using var s = new PhysicsScene();
+        var pointer = Ball("MousePointer", new Vector2(200, 200), 10);
+        pointer.GetComponent<RigidBody>()!.gravityScale = 0;
+        var joint = pointer.AddComponent<TargetJoint>();
+        joint.target = new Vector2(200, 200);
+        s.Steps(20);
+        pointer.transform.position = new Vector3(900, 600, 0);
+        joint.target = new Vector2(900, 600);
+        Box("line", new Vector2(1500, 300), new Vector2(100, 20), RigidBodyType.Kinematic);
+        s.Steps(60);
+        var body = pointer.GetComponent<RigidBody>()!;
+        Assert.InRange(Vector2.Distance(new Vector2(pointer.transform.position.X, pointer.transform.position.Y), new Vector2(900, 600)), 0, 2);
+        Assert.InRange(body.velocity.Length(), 0, 5);
+    }
 }
