@@ -82,7 +82,10 @@ internal sealed class DrawingScene : IDisposable
     public SceneObject? Line(int n) => SceneObject.Find(DrawingManager.LineNamePrefix + n);
     public List<DestroyPath> lines => SceneObject.FindAll<DestroyPath>();
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) rt.RunFrame(1 / 60.0); }
+    /// <summary>Game time of one frame; a power of two makes sums of durations exact.</summary>
+    public double frameTime = 1 / 60.0;
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) rt.RunFrame(frameTime); }
 
     // The input takes screen pixels from the top left.
     public void Down(Vector2 p) => rt.input.Enqueue(InputEvent.Down(p.X, height - p.Y));

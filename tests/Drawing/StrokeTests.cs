@@ -11,6 +11,8 @@ public sealed class StrokeTests
     private static readonly Vector2 A = new(600, 500);
     // 100 units from A at a slant; with 60 units between samples exactly one sample lies on the way.
     private static readonly Vector2 B = A + new Vector2(80, 60);
+    // Off to the side of the sample but still within 60 units of it: the final point, not a sample.
+    private static readonly Vector2 C = B + new Vector2(-24, 32);
 
     private static void OneSampleStroke(DrawingScene s)
     {
@@ -18,6 +20,8 @@ public sealed class StrokeTests
         s.Down(A);
         s.Frames(1);
         s.Move(B);
+        s.Frames(25);
+        s.Move(C);
         s.Frames(25);
     }
 
@@ -68,7 +72,7 @@ public sealed class StrokeTests
         AssertNear(p1 - new Vector2(0, 10), poly.points[0]);
         AssertNear(p1 + new Vector2(0, 10), poly.points[3]);
 
-        s.Up(B + new Vector2(40, -30));
+        s.Up(C);
         s.Frames(1);
         var body = line.GetComponent<RigidBody>()!;
         var drawn = DrawingScene.DrawnPoints(line);
@@ -172,7 +176,7 @@ public sealed class StrokeTests
     {
         using var s = new DrawingScene(dm => { dm.colliderType = ColliderTypeChoices.Edge_Collider; dm.verticesDistance = 60; });
         OneSampleStroke(s);
-        s.Up(B);
+        s.Up(C);
         s.Frames(1);
         var line = s.Line(0)!;
         Assert.Equal(DrawingScene.DrawnPoints(line), line.GetComponent<EdgeCollider>()!.points);
