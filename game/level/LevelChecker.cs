@@ -116,13 +116,22 @@ public static class LevelChecker
 
             while (Outcome() == null && _rt.clock.time - _firstLineAt.Value < SecondsAfterFirstLine) Frames(1);
             var outcome = Outcome();
-            if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn");
+            if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn, the monster {MonsterPlace()}");
             _finishedAt = _rt.clock.time;
-            if (outcome == LevelOutcome.fire) return Result(LevelOutcome.fire, "the monster touched fire");
+            if (outcome == LevelOutcome.fire) return Result(LevelOutcome.fire, $"the monster touched fire {MonsterPlace()}");
 
             // The win sequence shows its stars over up to 1.8 s.
             Frames(150);
             return Result(LevelOutcome.won, $"{_controller.currLines} of {_controller.maxLines} line(s)", _controller.countWinStars);
+        }
+
+        /// <summary>Where the monster is, in the level's own coordinates, so a designer can see where a solution went wrong.</summary>
+        private string MonsterPlace()
+        {
+            if (_target == null || _controller.dataLevel == null) return "is gone";
+            if (_target.gameObject.destroyed) return "was removed";
+            var p = _controller.dataLevel.transform.InverseTransformPoint(_target.transform.position);
+            return string.Create(CultureInfo.InvariantCulture, $"at ({p.X:0}, {p.Y:0})");
         }
 
         private LevelOutcome? Outcome()

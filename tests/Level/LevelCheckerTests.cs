@@ -1,0 +1,31 @@
+using MonsterLines.Engine;
+using MonsterLines.Game.Level;
+
+namespace MonsterLines.Tests.Level;
+
+/// <summary>
+/// Every shipped level is solved by its own hint lines, drawn through the real input path, on a
+/// 16:9 screen and on a wider one (where the level is scaled down to fit).
+/// </summary>
+[Collection("GameState")]
+public class LevelCheckerTests
+{
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    public void EveryLevel_IsWonByItsHintLines(int width, int height)
+    {
+        var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
+        var levels = LevelChecker.ExistingLevels(files);
+        Assert.NotEmpty(levels);
+
+        var failed = new List<string>();
+        foreach (var (stage, level) in levels)
+        {
+            var result = LevelChecker.Check(stage, level, width, height, files.root);
+            if (!result.passed || result.stars < 1) failed.Add(result.Row());
+        }
+        Assert.True(failed.Count == 0,
+            $"{failed.Count} of {levels.Count} level(s) not won at {width}x{height}:\n{LevelCheckResult.Header}\n{string.Join("\n", failed)}");
+    }
+}
