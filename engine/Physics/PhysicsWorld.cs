@@ -415,8 +415,9 @@ public sealed class PhysicsWorld : SceneSystem
             float s = rb.gravityScale;
             if (s != 1f && s != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
             {
+                // At the centre of mass, like gravity itself: at the origin it would spin the body.
                 var f = gravity * (b.Mass * s);
-                b.ApplyForce(ref f);
+                b.ApplyForce(f, b.WorldCenter);
             }
         }
     }

@@ -31,6 +31,25 @@ public class RigidBodyTests
         Assert.Equal(0.5, dHalf / dFull, 2);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(0.5f)]
+    public void Scaled_gravity_pulls_at_the_centre_of_mass_and_does_not_spin_the_body(float scale)
+    {
+        // A drawn line's origin is its first point, far from its centre of mass.
+        using var s = new PhysicsScene();
+        var o = Box("line", new Vector2(400, 900), new Vector2(20, 20), RigidBodyType.Dynamic);
+        var child = new SceneObject("piece");
+        child.transform.SetParent(o.transform, false);
+        child.transform.localPosition = new Vector3(300, 0, 0);
+        child.AddComponent<BoxCollider>().size = new Vector2(40, 40);
+        var rb = o.GetComponent<RigidBody>()!;
+        rb.gravityScale = scale;
+        s.Steps(30);
+        Assert.InRange(rb.angularVelocity, -0.01f, 0.01f);
+    }
+
     [Fact]
     public void Body_type_switches_at_any_time_and_a_resting_scaled_body_sleeps()
     {
