@@ -185,7 +185,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void DrawImage(Image img)
     {
-        var layout = img.gameObject.GetComponent<RectLayout>();
+        var layout = img.sceneObject.GetComponent<RectLayout>();
         if (layout == null) return;
         var r = layout.rect;
         var tex = img.texture ?? img.material?.mainTexture ?? Engine.Texture.White;
@@ -206,7 +206,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void DrawUiText(Text t)
     {
-        var layout = t.gameObject.GetComponent<RectLayout>();
+        var layout = t.sceneObject.GetComponent<RectLayout>();
         Rect sr = layout?.screenRect ?? new Rect(t.transform.position.X, t.transform.position.Y, 0, 0);
         var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));
         var br = ScreenToWindow(new Vector2(sr.xMax, sr.y));

@@ -88,7 +88,7 @@ public sealed class Animator : Component
     public void Play(string state)
     {
         var s = controller?.Find(state);
-        if (s == null) { Log.Warning($"Animator on '{gameObject.name}' has no state \"{state}\"."); return; }
+        if (s == null) { Log.Warning($"Animator on '{sceneObject.name}' has no state \"{state}\"."); return; }
         Enter(s);
     }
 
@@ -154,13 +154,13 @@ public sealed class Animator : Component
     {
         if (clip.position.Count > 0) transform.localPosition = AnimationClip.Sample(clip.position, t, LerpV);
         if (clip.scale.Count > 0) transform.localScale = AnimationClip.Sample(clip.scale, t, LerpV);
-        if (clip.color.Count > 0) SetColor(gameObject, AnimationClip.Sample(clip.color, t, LerpC), false);
+        if (clip.color.Count > 0) SetColor(sceneObject, AnimationClip.Sample(clip.color, t, LerpC), false);
         if (clip.alpha.Count > 0) SetAlphaTree(transform, AnimationClip.Sample(clip.alpha, t, LerpF));
     }
 
     private static void SetAlphaTree(Transform t, float alpha)
     {
-        foreach (var c in t.gameObject._components)
+        foreach (var c in t.sceneObject._components)
         {
             if (c is Graphic g) g.color = g.color with { a = alpha };
             else if (c is SpriteRenderer s) s.color = s.color with { a = alpha };

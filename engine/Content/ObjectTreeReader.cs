@@ -196,7 +196,7 @@ internal sealed class ObjectTreeReader
             }
             if (match == null) { reason = $"reference \"{key}\": no object with that id or path in this file"; return null; }
             current = match;
-            level = match.transform.children.Select(t => t.gameObject);
+            level = match.transform.children.Select(t => t.sceneObject);
         }
         return current;
     }

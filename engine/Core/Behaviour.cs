@@ -11,11 +11,11 @@ public abstract class Behaviour : Component
     /// </summary>
     public Sequence StartSequence(IEnumerator routine)
     {
-        var rt = gameObject.runtime ?? throw new InvalidOperationException($"'{gameObject.name}' is not in a scene.");
+        var rt = sceneObject.runtime ?? throw new InvalidOperationException($"'{sceneObject.name}' is not in a scene.");
         return rt.sequences.Start(this, routine);
     }
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => gameObject.runtime?.sequences.StopAll(this);
+    public void StopAllSequences() => sceneObject.runtime?.sequences.StopAll(this);
 }

@@ -17,10 +17,10 @@ public abstract class Component
     internal bool _pendingDestroy;
     internal int _frameSlot = -1, _fixedSlot = -1, _guiSlot = -1;
 
-    public SceneObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    public string name { get => gameObject.name; set => gameObject.name = value; }
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public SceneObject sceneObject { get; internal set; } = null!;
+    public Transform transform => sceneObject.transform;
+    public string name { get => sceneObject.name; set => sceneObject.name = value; }
+    public string tag { get => sceneObject.tag; set => sceneObject.tag = value; }
 
     /// <summary>Whether this component takes part; its object must also be active in the hierarchy.</summary>
     public bool enabled
@@ -30,16 +30,16 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            gameObject?.runtime?.OnComponentEnabledChanged(this);
+            sceneObject?.runtime?.OnComponentEnabledChanged(this);
         }
     }
 
     public bool isActiveAndEnabled => _enabled && _live;
     public bool destroyed => _destroyed;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
 
     /// <summary>Once, when the object is first active in the hierarchy (or when added to an active one).</summary>
     protected internal virtual void OnCreate() { }
@@ -71,12 +71,12 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnCopied(Component source, CopyMap map) { }
 
-    public override string ToString() => $"{gameObject?.name}:{GetType().Name}";
+    public override string ToString() => $"{sceneObject?.name}:{GetType().Name}";
 }
 
 public static class AliveExtensions
 {
     /// <summary>True when the object exists and has not been destroyed.</summary>
     public static bool Alive(this SceneObject? obj) => obj is { destroyed: false };
-    public static bool Alive(this Component? c) => c is { destroyed: false } && c.gameObject.Alive();
+    public static bool Alive(this Component? c) => c is { destroyed: false } && c.sceneObject.Alive();
 }

@@ -247,7 +247,7 @@ public sealed class GameRuntime : IDisposable
         {
             c._created = true;
             Guard(c, static x => x.OnCreate());
-            if (c._destroyed || !c.gameObject.activeInHierarchy) return;
+            if (c._destroyed || !c.sceneObject.activeInHierarchy) return;
         }
         if (c.enabled && !c._live) Enable(c);
     }
@@ -259,7 +259,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.gameObject.activeInHierarchy || !c._created || c._destroyed) return;
+        if (!c.sceneObject.activeInHierarchy || !c._created || c._destroyed) return;
         if (c.enabled && !c._live) Enable(c);
         else if (!c.enabled && c._live) Disable(c);
     }
@@ -317,7 +317,7 @@ public sealed class GameRuntime : IDisposable
     private void DestroyNow(SceneObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.transform._children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var child in o.transform._children.ToArray()) DestroyNow(child.sceneObject);
         sequences.StopAllOn(o);
         foreach (var c in o._components.ToArray())
         {
@@ -337,7 +337,7 @@ public sealed class GameRuntime : IDisposable
         c._destroyed = true;
         if (c is Behaviour b) sequences.StopAll(b);
         if (c._created) Guard(c, static x => x.OnDestroyed());
-        c.gameObject._components.Remove(c);
+        c.sceneObject._components.Remove(c);
     }
 
     // ---- queries ----
@@ -364,7 +364,7 @@ public sealed class GameRuntime : IDisposable
         if (o.name == name) return o;
         foreach (var child in o.transform._children)
         {
-            var f = FindIn(child.gameObject, name);
+            var f = FindIn(child.sceneObject, name);
             if (f != null) return f;
         }
         return null;
@@ -383,7 +383,7 @@ public sealed class GameRuntime : IDisposable
         if (!includeInactive && !o.activeInHierarchy) return;
         foreach (var c in o._components)
             if (c is T t && !c._destroyed && (includeInactive || c.enabled || c is not Behaviour)) list.Add(t);
-        foreach (var child in o.transform._children) Collect(child.gameObject, list, includeInactive);
+        foreach (var child in o.transform._children) Collect(child.sceneObject, list, includeInactive);
     }
 
     private IEnumerable<Component> AllLiveComponents()
@@ -396,7 +396,7 @@ public sealed class GameRuntime : IDisposable
         try { call(c); }
         catch (Exception ex)
         {
-            Log.Error($"{c.GetType().Name} on '{c.gameObject?.name}' failed: {ex}");
+            Log.Error($"{c.GetType().Name} on '{c.sceneObject?.name}' failed: {ex}");
         }
     }
 }

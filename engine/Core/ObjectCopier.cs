@@ -43,14 +43,14 @@ public static class ObjectCopier
         CopyAllFields(map);
 
         var rt = GameRuntime.Current;
-        var targetScene = parent?.gameObject.scene ?? rt?.activeScene;
+        var targetScene = parent?.sceneObject.scene ?? rt?.activeScene;
         // The copy is placed while detached so that nothing wakes up before it stands where it should.
         if (parent != null) parent.AddChildDetached(copy.transform);
         if (rotation.HasValue) copy.transform.rotation = rotation.Value;
         if (position.HasValue) copy.transform.position = position.Value;
         if (parent != null)
         {
-            copy.AdoptSceneOf(parent.gameObject);
+            copy.AdoptSceneOf(parent.sceneObject);
             copy.RefreshActiveInHierarchy();
         }
         else copy.AttachAsRoot(targetScene);
@@ -77,14 +77,14 @@ public static class ObjectCopier
         {
             if (c is Transform || c._destroyed || c._pendingDestroy) continue;
             var made = (Component)Activator.CreateInstance(c.GetType())!;
-            made.gameObject = dst;
+            made.sceneObject = dst;
             dst._components.Add(made);
             map.pairs[c] = made;
         }
         foreach (var child in src.transform._children)
         {
-            if (child.gameObject._pendingDestroy || child.gameObject.destroyed) continue;
-            var childCopy = CopyTree(child.gameObject, map);
+            if (child.sceneObject._pendingDestroy || child.sceneObject.destroyed) continue;
+            var childCopy = CopyTree(child.sceneObject, map);
             dst.transform.AddChildDetached(childCopy.transform);
         }
         return dst;

@@ -45,7 +45,7 @@ public sealed class SceneObject
     public SceneObject(string name, Scene? scene)
     {
         this.name = name;
-        transform = new Transform { gameObject = this };
+        transform = new Transform { sceneObject = this };
         _components.Add(transform);
         transform._created = true;
         if (scene != null) AttachAsRoot(scene);
@@ -74,7 +74,7 @@ public sealed class SceneObject
 
     internal Component AddComponent(Component c)
     {
-        c.gameObject = this;
+        c.sceneObject = this;
         _components.Add(c);
         if (_activeInHierarchy) runtime?.Activate(c);
         return c;
@@ -106,7 +106,7 @@ public sealed class SceneObject
         if (own != null) return own;
         foreach (var child in transform._children)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -123,7 +123,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy && scene != null) return;
         foreach (var c in _components) if (c is T t && !c._destroyed) list.Add(t);
-        foreach (var child in transform._children) child.gameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in transform._children) child.sceneObject.CollectInChildren(list, includeInactive);
     }
 
     public bool CompareTag(string t) => tag == t;
@@ -165,8 +165,8 @@ public sealed class SceneObject
         if (c == null || c._destroyed || c._pendingDestroy) return;
         if (c is Transform) throw new InvalidOperationException("A transform goes only with its object.");
         c._pendingDestroy = true;
-        var rt = c.gameObject.runtime;
-        if (rt == null) { c.gameObject._components.Remove(c); c._destroyed = true; return; }
+        var rt = c.sceneObject.runtime;
+        if (rt == null) { c.sceneObject._components.Remove(c); c._destroyed = true; return; }
         rt.QueueDestroy(c);
     }
 
@@ -175,7 +175,7 @@ public sealed class SceneObject
     {
         var rt = obj.runtime ?? GameRuntime.Current;
         if (rt == null) return;
-        var root = obj.transform.root.gameObject;
+        var root = obj.transform.root.sceneObject;
         if (root.scene == rt.persistentScene) return;
         root.DetachFromParentOrScene();
         root.AttachAsRoot(rt.persistentScene);
@@ -202,17 +202,17 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? s)
     {
         scene = s;
-        foreach (var c in transform._children) c.gameObject.SetSceneRecursive(s);
+        foreach (var c in transform._children) c.sceneObject.SetSceneRecursive(s);
     }
 
     internal void RefreshActiveInHierarchy()
     {
         var parent = transform.parent;
-        bool now = _activeSelf && scene != null && (parent == null || parent.gameObject._activeInHierarchy) && !destroyed;
+        bool now = _activeSelf && scene != null && (parent == null || parent.sceneObject._activeInHierarchy) && !destroyed;
         if (now == _activeInHierarchy)
         {
             // Children may still differ (for example after a re-parent), so walk on.
-            foreach (var c in transform._children.ToArray()) c.gameObject.RefreshActiveInHierarchy();
+            foreach (var c in transform._children.ToArray()) c.sceneObject.RefreshActiveInHierarchy();
             return;
         }
         _activeInHierarchy = now;
@@ -220,11 +220,11 @@ public sealed class SceneObject
         if (now)
         {
             if (rt != null) foreach (var c in _components.ToArray()) rt.Activate(c);
-            foreach (var child in transform._children.ToArray()) child.gameObject.RefreshActiveInHierarchy();
+            foreach (var child in transform._children.ToArray()) child.sceneObject.RefreshActiveInHierarchy();
         }
         else
         {
-            foreach (var child in transform._children.ToArray()) child.gameObject.RefreshActiveInHierarchy();
+            foreach (var child in transform._children.ToArray()) child.sceneObject.RefreshActiveInHierarchy();
             var r = rt ?? GameRuntime.Current;
             if (r != null) { foreach (var c in _components.ToArray()) r.Deactivate(c); r.sequences.StopAllOn(this); }
         }
@@ -232,7 +232,7 @@ public sealed class SceneObject
 
     private void DestroyDetached()
     {
-        foreach (var child in transform._children.ToArray()) child.gameObject.DestroyDetached();
+        foreach (var child in transform._children.ToArray()) child.sceneObject.DestroyDetached();
         foreach (var c in _components) c._destroyed = true;
         destroyed = true;
     }

@@ -84,7 +84,7 @@ internal sealed class SequenceRunner
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var s = new Sequence(owner, routine);
-        if (!owner.gameObject.activeInHierarchy) { s.finished = true; return s; }
+        if (!owner.sceneObject.activeInHierarchy) { s.finished = true; return s; }
         Advance(s);
         if (!s.finished) _added.Add(s);
         return s;
@@ -98,8 +98,8 @@ internal sealed class SequenceRunner
 
     public void StopAllOn(SceneObject obj)
     {
-        foreach (var s in _running) if (s.owner.gameObject == obj) s.finished = true;
-        foreach (var s in _added) if (s.owner.gameObject == obj) s.finished = true;
+        foreach (var s in _running) if (s.owner.sceneObject == obj) s.finished = true;
+        foreach (var s in _added) if (s.owner.sceneObject == obj) s.finished = true;
     }
 
     /// <summary>Resumes sequences waiting for the physics step that just ran.</summary>
@@ -140,7 +140,7 @@ internal sealed class SequenceRunner
         Sweep();
     }
 
-    private static bool IsAlive(Sequence s) => !s.owner._destroyed && !s.owner.gameObject.destroyed && s.owner.gameObject.activeInHierarchy;
+    private static bool IsAlive(Sequence s) => !s.owner._destroyed && !s.owner.sceneObject.destroyed && s.owner.sceneObject.activeInHierarchy;
 
     private void Merge()
     {
@@ -160,7 +160,7 @@ internal sealed class SequenceRunner
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Log.Error($"Sequence on '{s.owner.gameObject.name}' ({s.owner.GetType().Name}) failed: {ex}");
+                Log.Error($"Sequence on '{s.owner.sceneObject.name}' ({s.owner.GetType().Name}) failed: {ex}");
                 s.finished = true;
                 return;
             }

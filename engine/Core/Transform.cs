@@ -108,22 +108,22 @@ public sealed class Transform : Component
     {
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
-            if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
+            if (p == this) throw new InvalidOperationException($"'{sceneObject.name}' cannot become a child of its own descendant.");
 
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
-        gameObject.DetachFromParentOrScene();
+        sceneObject.DetachFromParentOrScene();
         _parent = newParent;
         if (newParent != null)
         {
             newParent._children.Add(this);
-            gameObject.AdoptSceneOf(newParent.gameObject);
+            sceneObject.AdoptSceneOf(newParent.sceneObject);
         }
         else
         {
-            gameObject.AttachAsRoot(newParent?.gameObject.scene ?? gameObject.scene ?? GameRuntime.Current?.activeScene);
+            sceneObject.AttachAsRoot(newParent?.sceneObject.scene ?? sceneObject.scene ?? GameRuntime.Current?.activeScene);
         }
 
         if (worldPositionStays)
@@ -134,19 +134,19 @@ public sealed class Transform : Component
             position = worldPos;
         }
         MarkDirty();
-        gameObject.RefreshActiveInHierarchy();
+        sceneObject.RefreshActiveInHierarchy();
     }
 
     public int GetSiblingIndex()
     {
         if (_parent != null) return _parent._children.IndexOf(this);
-        return gameObject.scene?._roots.IndexOf(gameObject) ?? 0;
+        return sceneObject.scene?._roots.IndexOf(sceneObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
     {
         if (_parent != null) Move(_parent._children, this, index);
-        else if (gameObject.scene != null) Move(gameObject.scene._roots, gameObject, index);
+        else if (sceneObject.scene != null) Move(sceneObject.scene._roots, sceneObject, index);
         SiblingOrderVersion++;
     }
 
@@ -163,7 +163,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children) if (c.gameObject.name == part) { next = c; break; }
+            foreach (var c in t._children) if (c.sceneObject.name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

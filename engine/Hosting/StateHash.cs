@@ -33,6 +33,6 @@ public static class StateHash
         var s = t.localScale;
         foreach (var f in new[] { p.X, p.Y, p.Z, e.X, e.Y, e.Z, s.X, s.Y, s.Z }) w.Write(BitConverter.SingleToInt32Bits(f));
         foreach (var c in o.components) { w.Write(c.GetType().Name); w.Write(c.enabled); }
-        foreach (var child in t.children) Write(w, child.gameObject);
+        foreach (var child in t.children) Write(w, child.sceneObject);
     }
 }

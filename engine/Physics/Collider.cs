@@ -92,17 +92,17 @@ public abstract partial class Collider : Component
 
     protected internal override void OnEnable()
     {
-        var scene = gameObject.scene;
+        var scene = sceneObject.scene;
         if (scene == null) return;
         _world = scene.GetSystem<PhysicsWorld>();
         _onLayer ??= _ => _world?.OnColliderLayerChanged(this);
-        gameObject.LayerChanged += _onLayer;
+        sceneObject.LayerChanged += _onLayer;
         _world.AddCollider(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (_onLayer != null) gameObject.LayerChanged -= _onLayer;
+        if (_onLayer != null) sceneObject.LayerChanged -= _onLayer;
         _world?.RemoveCollider(this);
         _world = null;
     }

@@ -111,7 +111,7 @@ internal sealed class ContactEvents
         var me = _qCollider!;
         if (other.Tag is not Collider oc || oc == me || other.Body == _qFixture!.Body || !other.Body.Enabled) return true;
         var settings = _owner.settings;
-        if ((settings.GetLayerCollisionMask(me.gameObject.layer) & (1 << oc.gameObject.layer)) == 0) return true;
+        if ((settings.GetLayerCollisionMask(me.sceneObject.layer) & (1 << oc.sceneObject.layer)) == 0) return true;
         long key = me._id < oc._id ? ((long)me._id << 32) | (uint)oc._id : ((long)oc._id << 32) | (uint)me._id;
         if (_touchingColliders.Contains(key)) return true;
         for (int child = 0; child < other.Shape.ChildCount; child++)
@@ -160,11 +160,11 @@ internal sealed class ContactEvents
 
     /// <summary>The object of the rigid body a fixture sits on, when that is not the collider's own object.</summary>
     private static SceneObject? OuterBodyObject(Fixture f, Collider c) =>
-        f.Body?.Tag is RigidBody rb && rb.gameObject != c.gameObject ? rb.gameObject : null;
+        f.Body?.Tag is RigidBody rb && rb.sceneObject != c.sceneObject ? rb.sceneObject : null;
 
     private void AddTouch(SceneObject to, Collider other)
     {
-        var key = new Receiver(to, other.gameObject);
+        var key = new Receiver(to, other.sceneObject);
         if (_touchingNext.TryGetValue(key, out var e)) _touchingNext[key] = (e.other, e.n + 1);
         else { _touchingNext[key] = (other, 1); _orderNext.Add(key); }
     }
@@ -177,8 +177,8 @@ internal sealed class ContactEvents
         _orderNext.Clear();
         foreach (var (a, b) in _newPairs)
         {
-            AddTouch(a.gameObject, b);
-            AddTouch(b.gameObject, a);
+            AddTouch(a.sceneObject, b);
+            AddTouch(b.sceneObject, a);
             var fa = a._fixtures.Count > 0 ? a._fixtures[0] : null;
             var fb = b._fixtures.Count > 0 ? b._fixtures[0] : null;
             if (fa != null && OuterBodyObject(fa, a) is { } ba) AddTouch(ba, b);
@@ -234,8 +234,8 @@ internal sealed class ContactEvents
     {
         var fa = contact.FixtureA; var fb = contact.FixtureB;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
-        CountSolid(a.gameObject, b, +1);
-        CountSolid(b.gameObject, a, +1);
+        CountSolid(a.sceneObject, b, +1);
+        CountSolid(b.sceneObject, a, +1);
         if (OuterBodyObject(fa, a) is { } ba) CountSolid(ba, b, +1);
         if (OuterBodyObject(fb, b) is { } bb) CountSolid(bb, a, +1);
         return true;
@@ -245,15 +245,15 @@ internal sealed class ContactEvents
     {
         var fa = contact.FixtureA; var fb = contact.FixtureB;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return;
-        CountSolid(a.gameObject, b, -1);
-        CountSolid(b.gameObject, a, -1);
+        CountSolid(a.sceneObject, b, -1);
+        CountSolid(b.sceneObject, a, -1);
         if (OuterBodyObject(fa, a) is { } ba) CountSolid(ba, b, -1);
         if (OuterBodyObject(fb, b) is { } bb) CountSolid(bb, a, -1);
     }
 
     private void CountSolid(SceneObject to, Collider other, int change)
     {
-        var key = new Receiver(to, other.gameObject);
+        var key = new Receiver(to, other.sceneObject);
         _solid.TryGetValue(key, out int n);
         n += change;
         if (n <= 0) _solid.Remove(key); else _solid[key] = n;

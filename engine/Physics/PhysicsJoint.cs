@@ -45,7 +45,7 @@ public abstract class PhysicsJoint : Component
 
     protected internal override void OnEnable()
     {
-        var scene = gameObject.scene;
+        var scene = sceneObject.scene;
         if (scene == null) return;
         _world = scene.GetSystem<PhysicsWorld>();
         _world.AddJoint(this);

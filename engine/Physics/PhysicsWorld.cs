@@ -228,7 +228,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
         catch (Exception ex)
         {
-            Log.Error($"Collider on '{c.gameObject.name}' could not be built: {ex.Message}");
+            Log.Error($"Collider on '{c.sceneObject.name}' could not be built: {ex.Message}");
             _shapes.Clear();
             kept = 0;
             if (c is PolygonCollider p) p._built.Clear();
@@ -284,7 +284,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         for (var t = c.transform; t != null; t = t.parent)
         {
-            var rb = t.gameObject.GetComponent<RigidBody>();
+            var rb = t.sceneObject.GetComponent<RigidBody>();
             if (rb != null && rb._body != null && rb._world == this) return rb;
         }
         return null;
@@ -293,7 +293,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Pose of the collider's object in the body's frame: offset in world units, angle in degrees.</summary>
     private static void Placement(Collider c, RigidBody rb, out Vector2 offset, out float angle)
     {
-        if (rb.gameObject == c.gameObject) { offset = Vector2.Zero; angle = 0; return; }
+        if (rb.sceneObject == c.sceneObject) { offset = Vector2.Zero; angle = 0; return; }
         var bt = rb.transform; var ct = c.transform;
         var bp = bt.position; var cp = ct.position;
         float bodyAngle = bt.eulerAngles.Z;
@@ -319,7 +319,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void ApplyFilter(Collider c)
     {
-        int layer = c.gameObject.layer;
+        int layer = c.sceneObject.layer;
         var cat = (Category)(1 << layer);
         var with = (Category)_settings.GetLayerCollisionMask(layer);
         foreach (var f in c._fixtures)
@@ -379,7 +379,7 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.lossyScale != c._builtScale) { MarkColliderDirty(c); continue; }
             if (rb != null)
             {
-                if (rb.gameObject == c.gameObject) continue;
+                if (rb.sceneObject == c.sceneObject) continue;
                 Placement(c, rb, out var offset, out var angle);
                 if (Vector2.DistanceSquared(offset, c._placeOffset) > PlacementSlack * PlacementSlack
                     || MathF.Abs(DeltaAngle(angle, c._placeAngle)) > PlacementSlack)
@@ -531,7 +531,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private static bool Accepts(Collider c, Fixture f, int layerMask, bool triggers)
     {
-        if ((layerMask & (1 << c.gameObject.layer)) == 0) return false;
+        if ((layerMask & (1 << c.sceneObject.layer)) == 0) return false;
         if (c.isTrigger && !triggers) return false;
         return f.Body.Enabled;
     }

@@ -213,7 +213,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        var scene = gameObject.scene;
+        var scene = sceneObject.scene;
         if (scene == null) return;
         _world = scene.GetSystem<PhysicsWorld>();
         _world.AddBody(this);

@@ -40,6 +40,6 @@ public sealed class Camera : Component
     public static Vector2 ToScreen(Vector2 world, Vector2 camPos, float ppu, float halfW, float halfH) =>
         new((world.X - camPos.X) * ppu + halfW, (world.Y - camPos.Y) * ppu + halfH);
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime)?.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime)?.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Of(sceneObject.runtime)?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(sceneObject.runtime)?.Remove(this);
 }

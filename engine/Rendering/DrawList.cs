@@ -59,13 +59,13 @@ public sealed class DrawList
 
     private void AddTree(Transform t)
     {
-        foreach (var comp in t.gameObject._components)
+        foreach (var comp in t.sceneObject._components)
         {
             if (comp is Image img && img.isActiveAndEnabled) _items.Add(new DrawItem(DrawKind.Image, img));
             else if (comp is Text txt && txt.isActiveAndEnabled) _items.Add(new DrawItem(DrawKind.Text, txt));
         }
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeInHierarchy) AddTree(children[i]);
+            if (children[i].sceneObject.activeInHierarchy) AddTree(children[i]);
     }
 }

@@ -42,7 +42,7 @@ public sealed class RenderWorld
             Camera? first = null;
             foreach (var c in cameras)
             {
-                if (c.gameObject.tag == "MainCamera") return c;
+                if (c.sceneObject.tag == "MainCamera") return c;
                 first ??= c;
             }
             return first;

@@ -29,8 +29,8 @@ public abstract class Renderer : Component
         set { sharedMaterial = value; _ownInstance = null; }
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime)?.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime)?.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Of(sceneObject.runtime)?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(sceneObject.runtime)?.Remove(this);
 
     protected internal override void OnCopied(Component source, CopyMap map)
     {

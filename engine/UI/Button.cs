@@ -24,7 +24,7 @@ public class Button : Component, IPointerTarget
 
     protected internal override void OnFirstFrame()
     {
-        targetGraphic ??= gameObject.GetComponent<Graphic>();
+        targetGraphic ??= sceneObject.GetComponent<Graphic>();
         ApplyTint();
     }
 

@@ -17,26 +17,26 @@ public sealed class Canvas : Component
     /// <summary>Canvas units to screen pixels, from the last layout.</summary>
     public float scaleFactor { get; private set; } = 1f;
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.runtime)?.Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.runtime)?.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Of(sceneObject.runtime)?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(sceneObject.runtime)?.Remove(this);
 
     protected internal override void OnFrame()
     {
         Layout();
-        UiPointer.Of(gameObject.runtime!)?.ProcessOncePerFrame();
+        UiPointer.Of(sceneObject.runtime!)?.ProcessOncePerFrame();
     }
 
     /// <summary>Places every element of this canvas for the current screen size.</summary>
     public void Layout()
     {
         int w = Screen.width, h = Screen.height;
-        var scaler = gameObject.GetComponent<CanvasScaler>();
+        var scaler = sceneObject.GetComponent<CanvasScaler>();
         scaleFactor = scaler != null ? scaler.ScaleFor(w, h) : 1f;
         transform.localPosition = new Vector3(w * 0.5f, h * 0.5f, transform.localPosition.Z);
         transform.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
         var size = new Vector2(w / scaleFactor, h / scaleFactor);
         var root = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
-        var own = gameObject.GetComponent<RectLayout>();
+        var own = sceneObject.GetComponent<RectLayout>();
         if (own != null) { own.rect = root; own.screenRect = new Rect(0, 0, w, h); }
         LayoutChildren(transform, root);
     }
@@ -47,8 +47,8 @@ public sealed class Canvas : Component
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.gameObject.activeSelf) continue;
-            var layout = child.gameObject.GetComponent<RectLayout>();
+            if (!child.sceneObject.activeSelf) continue;
+            var layout = child.sceneObject.GetComponent<RectLayout>();
             if (layout == null) { LayoutChildren(child, parentRect); continue; }
             layout.Compute(parentRect, out var pivotPos, out var local);
             var lp = child.localPosition;

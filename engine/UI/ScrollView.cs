@@ -18,7 +18,7 @@ public sealed class ScrollView : Component, IPointerTarget
 
     public bool acceptsPointer => true;
 
-    private RectLayout? Viewport => gameObject.GetComponent<RectLayout>();
+    private RectLayout? Viewport => sceneObject.GetComponent<RectLayout>();
 
     public float horizontalNormalizedPosition
     {
@@ -48,7 +48,7 @@ public sealed class ScrollView : Component, IPointerTarget
 
     private static Rect ParentRect(RectLayout vp)
     {
-        var parent = vp.transform.parent?.gameObject.GetComponent<RectLayout>();
+        var parent = vp.transform.parent?.sceneObject.GetComponent<RectLayout>();
         return parent?.rect ?? vp.rect;
     }
 

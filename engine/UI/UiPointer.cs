@@ -110,7 +110,7 @@ public sealed class UiPointer
     {
         for (var t = c?.transform; t != null; t = t.parent)
         {
-            var sv = t.gameObject.GetComponent<ScrollView>();
+            var sv = t.sceneObject.GetComponent<ScrollView>();
             if (sv != null && sv.isActiveAndEnabled) return sv;
         }
         return null;
@@ -139,9 +139,9 @@ public sealed class UiPointer
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (!c.gameObject.activeInHierarchy) continue;
-            var layout = c.gameObject.GetComponent<RectLayout>();
-            if (layout != null && layout.screenRect.Contains(screen) && Hittable(c.gameObject)) best = c;
+            if (!c.sceneObject.activeInHierarchy) continue;
+            var layout = c.sceneObject.GetComponent<RectLayout>();
+            if (layout != null && layout.screenRect.Contains(screen) && Hittable(c.sceneObject)) best = c;
             best = TopmostIn(c, screen, best);
         }
         return best;
@@ -160,7 +160,7 @@ public sealed class UiPointer
     private static IPointerTarget? TargetAbove(Transform hit)
     {
         for (var t = hit; t != null; t = t.parent)
-            foreach (var comp in t.gameObject._components)
+            foreach (var comp in t.sceneObject._components)
                 if (comp is IPointerTarget p && comp.isActiveAndEnabled && p.acceptsPointer) return p;
         return null;
     }

@@ -72,10 +72,10 @@ public class AudioController : Behaviour
         {
             _duplicate = true;
             enabled = false;
-            SceneObject.Destroy(gameObject);
+            SceneObject.Destroy(sceneObject);
             return;
         }
-        SceneObject.KeepAcrossLoads(gameObject);
+        SceneObject.KeepAcrossLoads(sceneObject);
         started = true;
         _random = GameRuntime.Current?.GetService<Random>() ?? new Random(randomSeed);
     }

@@ -27,13 +27,13 @@ public class DestroyPath : Behaviour
     protected override void OnFrame()
     {
         // Armed when the stroke that made this line (the newest line) is released.
-        if (Input.GetPointerUp() && gameObject.name == DrawingManager.LineNamePrefix + (DrawingManager.cloneNumber - 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
+        if (Input.GetPointerUp() && sceneObject.name == DrawingManager.LineNamePrefix + (DrawingManager.cloneNumber - 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
             canDestroy = true;
 
         if (destroyCounter > 0f && !isPermanent && canDestroy)
         {
             destroyCounter -= Time.deltaTime;
-            if (destroyCounter <= 0f) SceneObject.Destroy(gameObject);
+            if (destroyCounter <= 0f) SceneObject.Destroy(sceneObject);
         }
     }
 }

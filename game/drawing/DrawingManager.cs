@@ -160,7 +160,7 @@ public class DrawingManager : Behaviour
         FreezeMoving.freeze = true;
         isDrawing = true;
         foreach (var forbidden in tagsCantdraw)
-            if (mouseRay != null && mouseRay.gameObject.tag == forbidden) canDraw = false;
+            if (mouseRay != null && mouseRay.sceneObject.tag == forbidden) canDraw = false;
         if (!canDraw) return;
 
         mousePointer!.transform.position = new Vector3(finger.X + offsetX, finger.Y + offsetY, finger.Z);

@@ -15,7 +15,7 @@ public static class DrawingReport
         var lines = new JsonArray();
         foreach (var path in SceneObject.FindAll<DestroyPath>())
         {
-            var o = path.gameObject;
+            var o = path.sceneObject;
             var body = o.GetComponent<RigidBody>();
             var line = o.GetComponent<LineRenderer>();
             int colliderPoints = o.GetComponent<PolygonCollider>() is { enabled: true } poly ? poly.pointCount

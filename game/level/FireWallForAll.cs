@@ -7,7 +7,7 @@ public sealed class FireWallForAll : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("FireWall destroyed: " + other.gameObject.name);
-        SceneObject.Destroy(other.gameObject);
+        Log.Info("FireWall destroyed: " + other.sceneObject.name);
+        SceneObject.Destroy(other.sceneObject);
     }
 }

@@ -12,7 +12,7 @@ public sealed class LevelAction : Component
     protected override void OnFirstFrame()
     {
         var button = GetComponent<Button>();
-        if (button == null) { Log.Warning($"LevelAction on '{gameObject.name}' has no button to listen to."); return; }
+        if (button == null) { Log.Warning($"LevelAction on '{sceneObject.name}' has no button to listen to."); return; }
         button.clicked.AddListener(Run);
     }
 

@@ -129,7 +129,7 @@ public static class LevelChecker
         private string MonsterPlace()
         {
             if (_target == null || _controller.dataLevel == null) return "is gone";
-            if (_target.gameObject.destroyed) return "was removed";
+            if (_target.sceneObject.destroyed) return "was removed";
             var p = _controller.dataLevel.transform.InverseTransformPoint(_target.transform.position);
             return string.Create(CultureInfo.InvariantCulture, $"at ({p.X:0}, {p.Y:0})");
         }
@@ -166,8 +166,8 @@ public static class LevelChecker
         private static List<Vector2> WorldPoints(Transform t)
         {
             var list = new List<Vector2>();
-            var authored = t.gameObject.GetComponent<LinePoints>();
-            var line = t.gameObject.GetComponent<LineRenderer>();
+            var authored = t.sceneObject.GetComponent<LinePoints>();
+            var line = t.sceneObject.GetComponent<LineRenderer>();
             bool world = line != null && line.useWorldSpace;
             if (authored != null && authored.points.Count > 0)
             {
@@ -236,7 +236,7 @@ public static class LevelChecker
         {
             RigidBody? newest = null;
             foreach (var body in SceneObject.FindAll<RigidBody>())
-                if (body.gameObject.name.StartsWith("Drawing", StringComparison.Ordinal)) newest = body;
+                if (body.sceneObject.name.StartsWith("Drawing", StringComparison.Ordinal)) newest = body;
             if (newest == null) return true;
             return newest.bodyType != RigidBodyType.Dynamic || (newest.velocity.Length() < 5f && MathF.Abs(newest.angularVelocity) < 5f);
         }

@@ -20,8 +20,8 @@ public abstract class StarPopIn : Behaviour
     protected override void OnFirstFrame()
     {
         transform.localScale = Vector3.One;
-        SpriteTint.TryGet(gameObject, out color);
-        SpriteTint.Set(gameObject, color with { a = 0f });
+        SpriteTint.TryGet(sceneObject, out color);
+        SpriteTint.Set(sceneObject, color with { a = 0f });
         StartSequence(popIn());
         AfterStart();
     }
@@ -32,7 +32,7 @@ public abstract class StarPopIn : Behaviour
     private IEnumerator popIn()
     {
         yield return Wait.Seconds(delay);
-        SpriteTint.Set(gameObject, color with { a = 1f });
+        SpriteTint.Set(sceneObject, color with { a = 1f });
         while (zoom >= 1f)
         {
             transform.localScale = new Vector3(zoom, zoom, zoom);
@@ -58,6 +58,6 @@ public sealed class StarRating : StarPopIn
     protected override void Popped()
     {
         if (shake != null) shake.shakeDuration = _Level.StarShake;
-        if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true);
+        if (transform.childCount > 0) transform.GetChild(0).sceneObject.SetActive(true);
     }
 }

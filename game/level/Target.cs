@@ -35,28 +35,28 @@ public class Target : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var level = _Level.Find();
-        if (other.gameObject.CompareTag(FinishTag) && !levelDone)
+        if (other.sceneObject.CompareTag(FinishTag) && !levelDone)
         {
             Win(level);
             var body = GetComponent<RigidBody>();
             if (body != null) body.simulated = false;
-            var parent = other.transform.parent?.gameObject;
+            var parent = other.transform.parent?.sceneObject;
             if (parent != null && parent.name == SecondMonsterName)
             {
                 finish = parent;
                 StartSequence(goToZombieAnim());
             }
-            else if (other.gameObject.name == HoleName)
+            else if (other.sceneObject.name == HoleName)
             {
-                finish = other.gameObject;
+                finish = other.sceneObject;
                 StartSequence(goToHole());
             }
         }
-        else if (other.gameObject.CompareTag(FinishAreaTag) && !levelDone)
+        else if (other.sceneObject.CompareTag(FinishAreaTag) && !levelDone)
         {
             Win(level);
         }
-        else if (other.gameObject.CompareTag(FireTag))
+        else if (other.sceneObject.CompareTag(FireTag))
         {
             touchedFire = true;
             level?.reloadGame();
@@ -121,8 +121,8 @@ public class Target : Behaviour
             }
             yield return null;
         }
-        finish.transform.GetChild(2).gameObject.GetComponent<Animator>()?.SetBool("gameDone", true);
-        SpriteTint.Set(gameObject, new Color(0, 0, 0, 0));
+        finish.transform.GetChild(2).sceneObject.GetComponent<Animator>()?.SetBool("gameDone", true);
+        SpriteTint.Set(sceneObject, new Color(0, 0, 0, 0));
         var prefab = _Level.Find()?.absorb_prefab;
         if (prefab != null)
         {

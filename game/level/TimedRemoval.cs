@@ -13,6 +13,6 @@ public sealed class TimedRemoval : Component
     protected override void OnFrame()
     {
         _left -= Time.deltaTime;
-        if (_left <= 0f) SceneObject.Destroy(gameObject);
+        if (_left <= 0f) SceneObject.Destroy(sceneObject);
     }
 }

@@ -33,7 +33,7 @@ public partial class _Level
 
         int over = currLines - maxLines;
         if (over >= 1 && bkg_win != null && bkg_win.transform.childCount > OverAllowanceMarkerIndex)
-            bkg_win.transform.GetChild(OverAllowanceMarkerIndex).gameObject.SetActive(true);
+            bkg_win.transform.GetChild(OverAllowanceMarkerIndex).sceneObject.SetActive(true);
 
         var stars = new[] { star1, star2, star3 };
         int earned = StarsFor(currLines, maxLines);

@@ -113,9 +113,9 @@ public partial class _Level : Behaviour, ILineCounter
         var settings = dataLevel.GetComponent<LevelSettings>();
         if (settings == null) { problem = "the template's root has no LevelSettings"; return false; }
 
-        target = t.GetChild(0).gameObject;
-        finish = t.GetChild(1).gameObject;
-        hint = t.GetChild(2).gameObject;
+        target = t.GetChild(0).sceneObject;
+        finish = t.GetChild(1).sceneObject;
+        hint = t.GetChild(2).sceneObject;
         maxLines = settings.maxLines;
         isFire = settings.isFire;
         if (isFire)
@@ -213,7 +213,7 @@ public partial class _Level : Behaviour, ILineCounter
         if (body != null) body.bodyType = RigidBodyType.Dynamic;
         if (finish != null && finish.name == "monster" && finish.transform.childCount > 2)
         {
-            var mouth = finish.transform.GetChild(2).gameObject.GetComponent<RigidBody>();
+            var mouth = finish.transform.GetChild(2).sceneObject.GetComponent<RigidBody>();
             if (mouth != null) mouth.simulated = true;
         }
         gameStarted = true;

@@ -38,7 +38,7 @@ namespace MonsterLines.Tests.Content
         internal string? seenAtCreate;
 
         protected internal override void OnCreate() =>
-            seenAtCreate = $"{count}|{target?.name}|{targetComponent?.gameObject.name}|{prefab?.name}|{texture?.name}";
+            seenAtCreate = $"{count}|{target?.name}|{targetComponent?.sceneObject.name}|{prefab?.name}|{texture?.name}";
     }
 
     public sealed class ContentProbeTarget : Component { public int hits; }

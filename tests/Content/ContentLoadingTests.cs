@@ -81,9 +81,9 @@ public class ContentLoadingTests
         Assert.Equal(new Vector3(10, 20, 0), gm.transform.localPosition);
         Assert.Equal(new Vector3(0, 0, 90), gm.transform.localEulerAngles);
         Assert.Equal(new Vector3(2, 3, 1), gm.transform.localScale);
-        Assert.False(gm.transform.Find("Inner")!.gameObject.activeSelf);
+        Assert.False(gm.transform.Find("Inner")!.sceneObject.activeSelf);
 
-        var monster = scene.roots[1].transform.Find("Holder/Monster")!.gameObject;
+        var monster = scene.roots[1].transform.Find("Holder/Monster")!.sceneObject;
         var p = gm.GetComponent<ContentProbe>()!;
         Assert.Equal("3|Monster|Monster|Star|stone", p.seenAtCreate);
         Assert.Equal((3, 1.5f, true, "hi", ProbeMood.Angry), (p.count, p.speed, p.on, p.label, p.mood));
@@ -107,10 +107,10 @@ public class ContentLoadingTests
 
         // A template instance: the copy's own component is filled, not doubled, and its inner
         // reference follows the copy.
-        var star = scene.roots[1].transform.Find("Star1")!.gameObject;
+        var star = scene.roots[1].transform.Find("Star1")!.sceneObject;
         Assert.Equal(7, Assert.Single(star.GetComponents<ContentProbeTarget>()).hits);
         Assert.Equal(new Vector3(5, 0, 0), star.transform.localPosition);
-        var glow = star.transform.Find("Glow")!.gameObject.GetComponent<ContentProbe>()!;
+        var glow = star.transform.Find("Glow")!.sceneObject.GetComponent<ContentProbe>()!;
         Assert.Same(star, glow.target);
         Assert.Equal("11|Star1|||", glow.seenAtCreate);
     }
@@ -128,10 +128,10 @@ public class ContentLoadingTests
         var template = Templates.Load("Templates\\Star")!;
         Assert.Same(template, Templates.Load("Templates/Star"));
         Assert.Null(template.scene);
-        Assert.Null(template.transform.Find("Glow")!.gameObject.GetComponent<ContentProbe>()!.seenAtCreate);
+        Assert.Null(template.transform.Find("Glow")!.sceneObject.GetComponent<ContentProbe>()!.seenAtCreate);
 
         var copy = SceneObject.Instantiate(template);
-        var glow = copy.transform.Find("Glow")!.gameObject.GetComponent<ContentProbe>()!;
+        var glow = copy.transform.Find("Glow")!.sceneObject.GetComponent<ContentProbe>()!;
         Assert.Same(copy, glow.target);
         Assert.Equal("11|Star|||", glow.seenAtCreate);
         Assert.Same(rt.activeScene, copy.scene);

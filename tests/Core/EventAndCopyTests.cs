@@ -73,14 +73,14 @@ public class TemplateCopyTests
 
         var copy = SceneObject.Instantiate(root, new Vector3(100, 0, 0), Quaternion.Identity);
         var ca = copy.GetComponent<Part>()!;
-        var cb = copy.transform.GetChild(0).gameObject.GetComponent<Part>()!;
+        var cb = copy.transform.GetChild(0).sceneObject.GetComponent<Part>()!;
 
         Assert.Equal(0, a.created);
         Assert.Equal(1, ca.created);
         Assert.Equal("Finish", copy.tag);
         Assert.Same(cb, ca.partner);
         Assert.Same(ca, cb.partner);
-        Assert.Same(cb.gameObject, ca.target);
+        Assert.Same(cb.sceneObject, ca.target);
         Assert.Same(outside, cb.target);
         Assert.Same(look, ca.look);
         Assert.NotSame(a.points, ca.points);
@@ -147,6 +147,6 @@ public class TransformTests
         var c = new SceneObject("c");
         c.transform.SetParent(a.transform);
         c.transform.SetSiblingIndex(0);
-        Assert.Equal(new[] { "c", "b" }, a.transform.children.Select(t => t.gameObject.name));
+        Assert.Equal(new[] { "c", "b" }, a.transform.children.Select(t => t.sceneObject.name));
     }
 }

@@ -134,7 +134,7 @@ public class LifecycleTests
         Assert.Null(SceneObject.Find("Local"));
         var keepers = SceneObject.FindAll<Singleton>();
         Assert.Single(keepers);
-        Assert.Same(rt.persistentScene, keepers[0].gameObject.scene);
+        Assert.Same(rt.persistentScene, keepers[0].sceneObject.scene);
     }
 
     private sealed class Singleton : Behaviour
@@ -142,8 +142,8 @@ public class LifecycleTests
         protected internal override void OnCreate()
         {
             var others = SceneObject.FindAll<Singleton>().Where(s => s != this).ToList();
-            if (others.Count > 0) { SceneObject.Destroy(gameObject); return; }
-            SceneObject.KeepAcrossLoads(gameObject);
+            if (others.Count > 0) { SceneObject.Destroy(sceneObject); return; }
+            SceneObject.KeepAcrossLoads(sceneObject);
         }
     }
 
@@ -169,7 +169,7 @@ public class LifecycleTests
         using var rt = EmptyScene();
         var live = new SceneObject("live").AddComponent<PauseWatcher>();
         var off = new SceneObject("off").AddComponent<PauseWatcher>();
-        off.gameObject.SetActive(false);
+        off.sceneObject.SetActive(false);
         rt.input.Enqueue(InputEvent.Down(5, 5));
         rt.RunFrame(1 / 60.0);
         rt.SetPaused(true);

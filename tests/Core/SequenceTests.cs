@@ -70,7 +70,7 @@ public class SequenceTests
         var other = new SceneObject("other").AddComponent<Host>();
         other.StartSequence(Count(() => b++));
         rt.RunFrame(1 / 60.0);
-        SceneObject.Destroy(other.gameObject);
+        SceneObject.Destroy(other.sceneObject);
         rt.RunFrame(1 / 60.0);
         rt.RunFrame(1 / 60.0);
         host.StopAllSequences();

@@ -124,7 +124,7 @@ public sealed class ScreenFaderTests : IDisposable
         _rt.LoadSceneNow("A");
         RunSeconds(1.5);
         var kept = new SceneObject("Kept").AddComponent<Caller>();
-        SceneObject.KeepAcrossLoads(kept.gameObject);
+        SceneObject.KeepAcrossLoads(kept.sceneObject);
         double first = _rt.clock.time;
 
         FadeProtocol.ChangeScene(SceneObject.FindFirst<Caller>()!, "B");

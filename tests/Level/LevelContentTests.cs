@@ -44,7 +44,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.False(l.hint!.activeSelf);
         Assert.Equal("0 / " + l.maxLines, l.countLines!.text);
         Assert.Equal(16, l.bkg_win!.transform.childCount);
-        Assert.Equal("over_allowance", l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).gameObject.name);
+        Assert.Equal("over_allowance", l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).sceneObject.name);
         Assert.Same(l.bkg_win.GetComponent<MonsterLines.Game.Mechanisms.CameraShake>(), l.shake);
     }
 

@@ -96,7 +96,7 @@ public sealed class LevelControllerTests
           { "name": "hint", "active": false } ] }
         """);
         var l = f.Start();
-        var jaw = l.finish!.transform.GetChild(2).gameObject.GetComponent<RigidBody>()!;
+        var jaw = l.finish!.transform.GetChild(2).sceneObject.GetComponent<RigidBody>()!;
         f.Frames(3);
         Assert.False(jaw.simulated);
         l.lineDrawn();
@@ -144,7 +144,7 @@ public sealed class LevelControllerTests
         Assert.Equal(0f, t.localPosition.X);
         var canvas = l.canvasMain!.transform;
         Assert.Equal(canvas.childCount - 2, t.GetSiblingIndex());
-        Assert.Equal("bkg_win", canvas.GetChild(canvas.childCount - 1).gameObject.name);
+        Assert.Equal("bkg_win", canvas.GetChild(canvas.childCount - 1).sceneObject.name);
     }
 
     public static TheoryData<string, int, int, string, int, bool> Exits => new()

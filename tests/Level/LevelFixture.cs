@@ -104,7 +104,7 @@ internal sealed class LevelFixture : IDisposable
         }
 
         var fader = ScreenFaderSetup.CreateGameManager();
-        var gm = fader.gameObject;
+        var gm = fader.sceneObject;
         gm.SetActive(false);
         extra?.Invoke(scene, canvas);
         var l = gm.AddComponent<_Level>();

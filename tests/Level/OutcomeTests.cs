@@ -110,7 +110,7 @@ public sealed class OutcomeTests
         var m = f.monster.transform;
         var mouth = f.level.finish!.transform.GetChild(0);
         m.position = mouth.position + new Vector3(-50, 0, 0);
-        LevelFixture.Touch(f.monster, f.level.finish.transform.GetChild(1).gameObject.GetComponent<Collider>()!);
+        LevelFixture.Touch(f.monster, f.level.finish.transform.GetChild(1).sceneObject.GetComponent<Collider>()!);
         Assert.Equal(45f, Vector3.Distance(m.position, mouth.position), 3);
 
         var scales = new List<float>();
@@ -123,7 +123,7 @@ public sealed class OutcomeTests
         }
         Assert.Equal(new[] { 0.95f, 0.9f, 0.85f, 0.8f, 0.75f, 0.7f, 0.65f, 0.65f }, scales.Select(s => MathF.Round(s, 3)));
         Assert.Equal(8, framesAfterReach);
-        Assert.True(f.level.finish.transform.GetChild(2).gameObject.GetComponent<Animator>()!.GetBool("gameDone"));
+        Assert.True(f.level.finish.transform.GetChild(2).sceneObject.GetComponent<Animator>()!.GetBool("gameDone"));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class WinSequenceTests
         f.Frames(130);
         Assert.Equal(stars, l.countWinStars);
         Assert.Equal(new[] { stars >= 1, stars >= 2, stars >= 3 }, new[] { l.star1!.activeSelf, l.star2!.activeSelf, l.star3!.activeSelf });
-        Assert.Equal(marker, l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).gameObject.activeSelf);
+        Assert.Equal(marker, l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).sceneObject.activeSelf);
         Assert.Equal(PrefKeys.LevelOpen, Prefs.GetInt(PrefKeys.LevelLock(1, 6), -1));
         Assert.Equal(stars > 0, Prefs.HasKey(PrefKeys.LevelScore(1, 5)));
         Assert.Equal(stars, PrefKeys.ReadScore(1, 5));

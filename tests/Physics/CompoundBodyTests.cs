@@ -58,7 +58,7 @@ public class CompoundBodyTests
         monster.AddComponent<CircleCollider>().radius = 40;
         var mouth = ChildBox(monster, "mouth", new Vector2(80, 0), new Vector2(40, 40));
         mouth.isTrigger = true;
-        var mouthLog = mouth.gameObject.AddComponent<ReportCounter>();
+        var mouthLog = mouth.sceneObject.AddComponent<ReportCounter>();
         var monsterLog = monster.AddComponent<ReportCounter>();
         var ball = Ball("ball", new Vector2(960, 540), 20, null);
         var ballLog = ball.AddComponent<ReportCounter>();
@@ -127,9 +127,9 @@ public class CompoundBodyTests
         var rb = crate.AddComponent<RigidBody>();
         crate.AddComponent<BoxCollider>().size = new Vector2(100, 100);                  // world: 50 × 50
         s.Steps(1);
-        Assert.Equal("crate", s.world.OverlapPoint(new Vector2(760 + 22, 540), -1)?.gameObject.name);
+        Assert.Equal("crate", s.world.OverlapPoint(new Vector2(760 + 22, 540), -1)?.sceneObject.name);
         Assert.Null(s.world.OverlapPoint(new Vector2(760 + 30, 540), -1));
-        Assert.Equal("floor", s.world.OverlapPoint(new Vector2(960 + 240, 349), -1)?.gameObject.name);
+        Assert.Equal("floor", s.world.OverlapPoint(new Vector2(960 + 240, 349), -1)?.sceneObject.name);
         Assert.Null(s.world.OverlapPoint(new Vector2(960 + 260, 340), -1));
 
         s.Steps(150);
@@ -141,7 +141,7 @@ public class CompoundBodyTests
         canvas.transform.position = new Vector3(1060, 540, 0);
         canvas.transform.localScale = new Vector3(0.6f, 0.6f, 1);
         s.Steps(1);
-        Assert.Equal("wall", s.world.OverlapPoint(new Vector2(1060 + 360 + 11, 540), -1)?.gameObject.name);
+        Assert.Equal("wall", s.world.OverlapPoint(new Vector2(1060 + 360 + 11, 540), -1)?.sceneObject.name);
         Assert.Null(s.world.OverlapPoint(new Vector2(1260, 540), -1));
     }
 }

@@ -74,7 +74,7 @@ internal sealed class PhysicsScene : IDisposable
 internal sealed class ReportCounter : Component
 {
     public readonly List<string> log = new();
-    protected internal override void OnTriggerEnter(Collider other) => log.Add("enter " + other.gameObject.name);
-    protected internal override void OnTriggerExit(Collider other) => log.Add("exit " + other.gameObject.name);
-    protected internal override void OnCollisionEnter(Collider other) => log.Add("hit " + other.gameObject.name);
+    protected internal override void OnTriggerEnter(Collider other) => log.Add("enter " + other.sceneObject.name);
+    protected internal override void OnTriggerExit(Collider other) => log.Add("exit " + other.sceneObject.name);
+    protected internal override void OnCollisionEnter(Collider other) => log.Add("hit " + other.sceneObject.name);
 }

@@ -62,7 +62,7 @@ public class TriggerAndLayerTests
 
     private sealed class DestroyOnEnter : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => SceneObject.Destroy(other.gameObject);
+        protected internal override void OnTriggerEnter(Collider other) => SceneObject.Destroy(other.sceneObject);
     }
 
     [Fact]
@@ -133,19 +133,19 @@ public class TriggerAndLayerTests
         var other = Box("level", new Vector2(500, 450), new Vector2(100, 20));
         other.layer = Layers.NameToLayer("Level");
         int def = 1 << 0;
-        Assert.Equal("magnet", s.world.OverlapPoint(new Vector2(510, 310), def)?.gameObject.name);
+        Assert.Equal("magnet", s.world.OverlapPoint(new Vector2(510, 310), def)?.sceneObject.name);
         Assert.Null(s.world.OverlapPoint(new Vector2(510, 310), 1 << 5));
         var hit = s.world.Raycast(new Vector2(500, 1000), new Vector2(0, -1), def);
-        Assert.Equal("zone", hit.collider?.gameObject.name);
+        Assert.Equal("zone", hit.collider?.sceneObject.name);
         Assert.Equal(1000 - 650, hit.distance, 0);
         s.world.settings.queriesHitTriggers = false;
         hit = s.world.Raycast(new Vector2(500, 1000), new Vector2(0, -1), def);
-        Assert.Equal("magnet", hit.collider?.gameObject.name);
+        Assert.Equal("magnet", hit.collider?.sceneObject.name);
         Assert.Equal(350, hit.point.Y, 0);
         hit = s.world.Raycast(new Vector2(500, 1000), new Vector2(0, -1), -1);
-        Assert.Equal("level", hit.collider?.gameObject.name);
-        Assert.Equal("magnet", s.world.Raycast(new Vector2(500, 320), new Vector2(0, -1), def).collider?.gameObject.name);
+        Assert.Equal("level", hit.collider?.sceneObject.name);
+        Assert.Equal("magnet", s.world.Raycast(new Vector2(500, 320), new Vector2(0, -1), def).collider?.sceneObject.name);
         Assert.False(s.world.Raycast(new Vector2(900, 1000), new Vector2(0, -1), -1).hit);
-        Assert.Equal("magnet", MonsterLines.Engine.Physics.OverlapPoint(new Vector2(500, 300), def)?.gameObject.name);
+        Assert.Equal("magnet", MonsterLines.Engine.Physics.OverlapPoint(new Vector2(500, 300), def)?.sceneObject.name);
     }
 }

@@ -57,7 +57,7 @@ public class ControlTests
         ctl.AddState("show", clip);
         ctl.AddTransition("idle", "show").trigger = "go";
         var anim = new SceneObject("a", null).AddComponent<Animator>();
-        var img = anim.gameObject.AddComponent<Image>();
+        var img = anim.sceneObject.AddComponent<Image>();
         anim.controller = ctl;
         int ends = 0;
         anim.Event("done").AddListener(() => ends++);
