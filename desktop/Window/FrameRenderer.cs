@@ -122,7 +122,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         var m = s.transform.localToWorldMatrix;
         float x0 = -s.pivot.X * size.X, y0 = -s.pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
         var tint = s.sharedMaterial != null ? LineMesh.Multiply(s.color, s.sharedMaterial.color) : s.color;
-        float u0 = s.flipX ? 1 : 0, u1 = 1 - u0, v0 = s.flipY ? 0 : 1, v1 = 1 - v0;
+        // Textures wrap, so coordinates past 1 repeat a tiled sprite's pattern in one quad.
+        var reps = s.tileRepeats;
+        float u0 = s.flipX ? reps.X : 0, u1 = reps.X - u0, v0 = s.flipY ? 0 : reps.Y, v1 = reps.Y - v0;
         Quad(tex, tint,
             WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y0, 0), m))), new Vector2(u0, v0),
             WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y0, 0), m))), new Vector2(u1, v0),
