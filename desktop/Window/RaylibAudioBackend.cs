@@ -19,10 +19,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        if (!MaySoundExist())
+        {
+            Log.Warning("No sound device; the game plays silently.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("No sound device; the game plays silently.");
         return null;
+    }
+
+    /// <summary>
+    /// On Linux a machine with no sound card and no sound server is known up front; asking the
+    /// audio library anyway only fills the terminal with its probing errors.
+    /// </summary>
+    private static bool MaySoundExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        bool cards = Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+        return cards || server;
     }
 
     private Sound SoundOf(AudioClip clip)
