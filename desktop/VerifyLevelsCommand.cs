@@ -58,7 +58,7 @@ public static class VerifyLevelsCommand
                 var (result, missed) = LevelChecker.CheckWithNearMisses(s, l, width, height, files.root);
                 if (!result.passed) failed++;
                 int runs = HintVariation.NearMisses.Count + 1;
-                output.WriteLine($"{result.Row()}  [{runs - missed.Count}/{runs} runs won{(missed.Count > 0 ? "; missed " + string.Join(", ", missed) : "")}]");
+                output.WriteLine($"{result.Row()}  [{runs - missed.Count}/{runs} runs won{(missed.Count > 0 ? "; missed " + string.Join("; ", missed) : "")}]");
             }
             else
             {

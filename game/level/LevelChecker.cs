@@ -78,14 +78,17 @@ public static class LevelChecker
         }
     }
 
-    /// <summary>The exact hint's result and the names of the runs (exact or near miss) that were not won.</summary>
+    /// <summary>The exact hint's result and, for each run (exact or near miss) that was not won, its name and what happened.</summary>
     public static (LevelCheckResult exact, List<string> missed) CheckWithNearMisses(int stage, int level, int width, int height, string? contentRoot = null)
     {
         var exact = Check(stage, level, width, height, contentRoot);
         var missed = new List<string>();
-        if (!exact.passed) missed.Add(HintVariation.Exact.name);
+        if (!exact.passed) missed.Add($"{HintVariation.Exact.name}: {exact.outcome}");
         foreach (var v in HintVariation.NearMisses)
-            if (!Check(stage, level, width, height, contentRoot, v).passed) missed.Add(v.name);
+        {
+            var r = Check(stage, level, width, height, contentRoot, v);
+            if (!r.passed) missed.Add($"{v.name}: {r.outcome}, {r.detail}");
+        }
         return (exact, missed);
     }
 
