@@ -5,9 +5,10 @@ using MonsterLines.Game.Level;
 namespace MonsterLines.Desktop;
 
 /// <summary>
-/// `verify-levels [--stage S] [--level L] [--screen WxH]`: plays every level that exists with its
-/// own hint lines and prints one row per level. Exit code 1 when any level is not won, 2 for bad
-/// arguments.
+/// `verify-levels [--stage S] [--level L] [--screen WxH] [--variations]`: plays every level that
+/// exists with its own hint lines and prints one row per level. With --variations each hint is also
+/// replayed with the near misses a player's hand makes and the row ends with how many runs were won.
+/// Exit code 1 when any level is not won with its exact hint, 2 for bad arguments.
 /// </summary>
 public static class VerifyLevelsCommand
 {
@@ -17,6 +18,7 @@ public static class VerifyLevelsCommand
     {
         int? stage = null, level = null;
         int width = 1920, height = 1080;
+        bool variations = false;
         try
         {
             for (int i = 0; i < args.Count; i++)
@@ -26,11 +28,12 @@ public static class VerifyLevelsCommand
                 {
                     case "--stage": stage = Positive(args[i], Value()); break;
                     case "--level": level = Positive(args[i], Value()); break;
+                    case "--variations": variations = true; break;
                     case "--screen":
                         var o = LaunchOptions.Parse(new[] { "--screen", Value() });
                         (width, height) = (o.screenWidth!.Value, o.screenHeight!.Value);
                         break;
-                    default: throw new ArgumentException($"Unknown option '{args[i]}' (verify-levels takes --stage, --level, --screen).");
+                    default: throw new ArgumentException($"Unknown option '{args[i]}' (verify-levels takes --stage, --level, --screen, --variations).");
                 }
             }
         }
@@ -50,9 +53,19 @@ public static class VerifyLevelsCommand
         int failed = 0;
         foreach (var (s, l) in levels)
         {
-            var result = LevelChecker.Check(s, l, width, height, files.root);
-            if (!result.passed) failed++;
-            output.WriteLine(result.Row());
+            if (variations)
+            {
+                var (result, missed) = LevelChecker.CheckWithNearMisses(s, l, width, height, files.root);
+                if (!result.passed) failed++;
+                int runs = HintVariation.NearMisses.Count + 1;
+                output.WriteLine($"{result.Row()}  [{runs - missed.Count}/{runs} runs won{(missed.Count > 0 ? "; missed " + string.Join("; ", missed) : "")}]");
+            }
+            else
+            {
+                var result = LevelChecker.Check(s, l, width, height, files.root);
+                if (!result.passed) failed++;
+                output.WriteLine(result.Row());
+            }
         }
         output.WriteLine($"{levels.Count - failed} won, {failed} failed");
         return failed == 0 ? 0 : 1;

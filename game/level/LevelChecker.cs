@@ -49,8 +49,9 @@ public static class LevelChecker
         return found;
     }
 
-    /// <summary>Checks one level on a fresh runtime with a screen of the given size.</summary>
-    public static LevelCheckResult Check(int stage, int level, int width, int height, string? contentRoot = null)
+    /// <summary>Checks one level on a fresh runtime with a screen of the given size, its hint drawn as <paramref name="variation"/> says.</summary>
+    public static LevelCheckResult Check(int stage, int level, int width, int height, string? contentRoot = null,
+        HintVariation? variation = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("monsterlines-check-");
         try
@@ -65,7 +66,7 @@ public static class LevelChecker
             _Level.usedHint = false;
             _Level.showAds = false;
             GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
-            return new Run(rt, stage, level).Play();
+            return new Run(rt, stage, level, variation ?? HintVariation.Exact).Play();
         }
         catch (Exception ex)
         {
@@ -77,16 +78,34 @@ public static class LevelChecker
         }
     }
 
+    /// <summary>The exact hint's result and, for each run (exact or near miss) that was not won, its name and what happened.</summary>
+    public static (LevelCheckResult exact, List<string> missed) CheckWithNearMisses(int stage, int level, int width, int height, string? contentRoot = null)
+    {
+        var exact = Check(stage, level, width, height, contentRoot);
+        var missed = new List<string>();
+        if (!exact.passed) missed.Add($"{HintVariation.Exact.name}: {exact.outcome}");
+        foreach (var v in HintVariation.NearMisses)
+        {
+            var r = Check(stage, level, width, height, contentRoot, v);
+            if (!r.passed) missed.Add($"{v.name}: {r.outcome}, {r.detail}");
+        }
+        return (exact, missed);
+    }
+
     private sealed class Run
     {
         private readonly GameRuntime _rt;
         private readonly int _stage, _level;
+        private readonly HintVariation _variation;
         private _Level _controller = null!;
         private Target? _target;
         private int _attemptsBefore;
         private double? _firstLineAt, _finishedAt;
 
-        public Run(GameRuntime rt, int stage, int level) { _rt = rt; _stage = stage; _level = level; }
+        public Run(GameRuntime rt, int stage, int level, HintVariation variation)
+        {
+            _rt = rt; _stage = stage; _level = level; _variation = variation;
+        }
 
         private LevelCheckResult Result(LevelOutcome o, string detail, int stars = 0) =>
             new(_stage, _level, o, stars, _finishedAt is double f && _firstLineAt is double s ? f - s : null, detail);
@@ -158,7 +177,7 @@ public static class LevelChecker
                     var s = camera.WorldToScreenPoint(new Vector3(p, 0));
                     screen.Add(new Vector2(s.X, Screen.height - s.Y));
                 }
-                strokes.Add(screen);
+                strokes.Add(_variation.Apply(screen, Screen.height / 1080f));
             }
             return strokes;
         }

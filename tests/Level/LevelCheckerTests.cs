@@ -28,4 +28,19 @@ public class LevelCheckerTests
         Assert.True(failed.Count == 0,
             $"{failed.Count} of {levels.Count} level(s) not won at {width}x{height}:\n{LevelCheckResult.Header}\n{string.Join("\n", failed)}");
     }
+
+    /// <summary>
+    /// The bridge levels are the ones a sloppy hand loses: a hint drawn 20 px off, with one end
+    /// raised or tilted 5° must still win (all but one of the exact hint and its near misses).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 16, 1920, 1080)]
+    [InlineData(1, 11, 2400, 1080)]
+    public void BridgeLevels_ForgiveANearMiss(int stage, int level, int width, int height)
+    {
+        var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
+        var (exact, missed) = LevelChecker.CheckWithNearMisses(stage, level, width, height, files.root);
+        Assert.True(exact.passed, exact.Row());
+        Assert.True(missed.Count <= 1, $"level {stage}-{level} at {width}x{height} missed: {string.Join("; ", missed)}");
+    }
 }
