@@ -147,8 +147,8 @@ public static class LevelChecker
         /// <summary>Where the monster is, in the level's own coordinates, so a designer can see where a solution went wrong.</summary>
         private string MonsterPlace()
         {
-            if (_target == null || _controller.dataLevel == null) return "is gone";
-            if (_target.sceneObject.destroyed) return "was removed";
+            if (_target == null || _controller.dataLevel == null) return "(the monster is gone)";
+            if (_target.sceneObject.destroyed) return "(the monster was removed)";
             var p = _controller.dataLevel.transform.InverseTransformPoint(_target.transform.position);
             return string.Create(CultureInfo.InvariantCulture, $"at ({p.X:0}, {p.Y:0})");
         }
