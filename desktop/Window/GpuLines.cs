@@ -6,21 +6,20 @@ using Material = Raylib_cs.Material;
 namespace MonsterLines.Desktop;
 
 /// <summary>
-/// Draws line renderers as meshes kept on the GPU: each line has its own mesh, built and uploaded
-/// only when its <see cref="LineShape"/> changes (a rigid line in its own space keeps it while it
-/// moves). A frame then costs one draw call per line, placed by its model matrix, and no work per
-/// vertex on the CPU.
+/// Draws line renderers as meshes. Each line's strip is built once into a managed buffer and kept
+/// while its <see cref="LineShape"/> stays the same (a rigid line in its own space keeps it while
+/// it moves). Consecutive lines with the same texture are gathered into one mesh per frame, in
+/// window pixels, and submitted with a few buffer updates and one draw call.
 /// </summary>
 internal sealed unsafe class GpuLines : IDisposable
 {
     /// <summary>How far, in window pixels, a simplified outline may stray from the full one.</summary>
     public const float TolerancePixels = 0.25f;
-    private const int MaxVertices = 65534;
+    private const int MaxVertices = 65535;
 
     private sealed class Cached
     {
-        public Mesh mesh;
-        public int capacity;
+        public LineVertex[] vertices = Array.Empty<LineVertex>();
         public int count;
         public bool localSpace;
         public LineShape shape;
@@ -30,36 +29,74 @@ internal sealed unsafe class GpuLines : IDisposable
     private readonly Dictionary<LineRenderer, Cached> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<LineRenderer> _stale = new();
     private readonly LineMesh _build = new();
+    private readonly List<Mesh> _meshes = new();
+    private readonly List<int> _meshCapacity = new();
     private Material _material;
     private bool _materialLoaded;
-    private bool _runOpen;
+
+    // The run being gathered.
+    private float[] _positions = new float[3 * 4096];
+    private float[] _uvs = new float[2 * 4096];
+    private byte[] _colors = new byte[4 * 4096];
+    private ushort[] _indices = new ushort[6 * 2048];
+    private int _vertexCount, _indexCount, _runsThisFrame;
+    private uint _runTexture;
     private int _frame;
 
-    // Staging for uploads of a changed line.
-    private float[] _positions = new float[3 * 1024];
-    private float[] _uvs = new float[2 * 1024];
-    private byte[] _colors = new byte[4 * 1024];
-    private ushort[] _indices = new ushort[3 * 1024];
+    public bool runOpen => _vertexCount > 0;
+    public uint runTexture => _runTexture;
 
-    /// <summary>Whether lines were drawn since the last <see cref="Flush"/> (the caller flushes its own batch before a run).</summary>
-    public bool runOpen => _runOpen;
-
-    /// <summary>Draws <paramref name="line"/> now, through <paramref name="worldToWindow"/>.</summary>
+    /// <summary>Adds <paramref name="line"/> to the open run (the caller ends the run when the texture changes).</summary>
     public void Add(LineRenderer line, uint textureId, in Matrix4x4 worldToWindow, float worldTolerance)
     {
         var c = Geometry(line, worldTolerance);
         c.lastDrawn = _frame;
-        if (c.count < 4) return;
-        _runOpen = true;
-        var model = c.localSpace ? line.transform.localToWorldMatrix * worldToWindow : worldToWindow;
-        if (!_materialLoaded) { _material = Raylib.LoadMaterialDefault(); _materialLoaded = true; }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        // The library multiplies row vectors on the left; our matrices are laid out the same way.
-        Raylib.DrawMesh(c.mesh, _material, Matrix4x4.Transpose(model));
+        int pairs = c.count / 2;
+        if (pairs < 2) return;
+        if (_vertexCount > 0 && (textureId != _runTexture || _vertexCount + c.count > MaxVertices)) Flush();
+        _runTexture = textureId;
+        EnsureRoom(c.count, (pairs - 1) * 6);
+
+        var m = c.localSpace ? line.transform.localToWorldMatrix * worldToWindow : worldToWindow;
+        int b = _vertexCount;
+        var v = c.vertices;
+        for (int i = 0; i < c.count; i++)
+        {
+            ref readonly var lv = ref v[i];
+            var p = Vector2.Transform(lv.position, m);
+            int k = b + i;
+            _positions[k * 3] = p.X; _positions[k * 3 + 1] = p.Y; _positions[k * 3 + 2] = 0;
+            _uvs[k * 2] = lv.uv.X; _uvs[k * 2 + 1] = lv.uv.Y;
+            _colors[k * 4] = B(lv.color.r); _colors[k * 4 + 1] = B(lv.color.g); _colors[k * 4 + 2] = B(lv.color.b); _colors[k * 4 + 3] = B(lv.color.a);
+        }
+        for (int i = 0; i + 1 < pairs; i++)
+        {
+            // The two triangles of a quad over each segment: left, right, next right, next left.
+            ushort l0 = (ushort)(b + i * 2), r0 = (ushort)(l0 + 1), l1 = (ushort)(l0 + 2), r1 = (ushort)(l0 + 3);
+            int x = _indexCount + i * 6;
+            _indices[x] = l0; _indices[x + 1] = r0; _indices[x + 2] = r1;
+            _indices[x + 3] = l0; _indices[x + 4] = r1; _indices[x + 5] = l1;
+        }
+        _vertexCount += c.count;
+        _indexCount += (pairs - 1) * 6;
     }
 
-    /// <summary>Ends the current run of lines.</summary>
-    public void Flush() => _runOpen = false;
+    /// <summary>Submits the gathered run, if any, with one draw call.</summary>
+    public void Flush()
+    {
+        if (_vertexCount == 0) return;
+        var mesh = MeshFor(_runsThisFrame++, _vertexCount);
+        fixed (float* p = _positions) Raylib.UpdateMeshBuffer(mesh, 0, p, _vertexCount * 3 * sizeof(float), 0);
+        fixed (float* t = _uvs) Raylib.UpdateMeshBuffer(mesh, 1, t, _vertexCount * 2 * sizeof(float), 0);
+        fixed (byte* c = _colors) Raylib.UpdateMeshBuffer(mesh, 3, c, _vertexCount * 4, 0);
+        fixed (ushort* ix = _indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], ix, _indexCount * sizeof(ushort), 0);
+        mesh.TriangleCount = _indexCount / 3;
+
+        if (!_materialLoaded) { _material = Raylib.LoadMaterialDefault(); _materialLoaded = true; }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _runTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _vertexCount = _indexCount = 0;
+    }
 
     private Cached Geometry(LineRenderer line, float tolerance)
     {
@@ -71,52 +108,31 @@ internal sealed unsafe class GpuLines : IDisposable
         c.localSpace = local;
         c.shape = shape;
         _build.Build(line, local, tolerance);
-        Upload(c, _build.vertices);
+        var v = _build.vertices;
+        if (c.vertices.Length < v.Length) c.vertices = new LineVertex[v.Length];
+        v.CopyTo(c.vertices);
+        c.count = v.Length;
         return c;
     }
 
-    private void Upload(Cached c, ReadOnlySpan<LineVertex> v)
+    private void EnsureRoom(int vertices, int indices)
     {
-        int n = Math.Min(v.Length, MaxVertices) & ~1;
-        c.count = n;
-        if (n < 4) return;
-        int pairs = n / 2, indexCount = (pairs - 1) * 6;
-        if (_positions.Length < n * 3)
+        int nv = _vertexCount + vertices, ni = _indexCount + indices;
+        if (nv * 3 > _positions.Length)
         {
-            _positions = new float[n * 3]; _uvs = new float[n * 2]; _colors = new byte[n * 4];
+            int cap = Math.Min(MaxVertices, Math.Max(nv, _positions.Length / 3 * 2));
+            Array.Resize(ref _positions, cap * 3); Array.Resize(ref _uvs, cap * 2); Array.Resize(ref _colors, cap * 4);
         }
-        if (_indices.Length < indexCount) _indices = new ushort[indexCount];
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var lv = ref v[i];
-            _positions[i * 3] = lv.position.X; _positions[i * 3 + 1] = lv.position.Y; _positions[i * 3 + 2] = 0;
-            _uvs[i * 2] = lv.uv.X; _uvs[i * 2 + 1] = lv.uv.Y;
-            _colors[i * 4] = B(lv.color.r); _colors[i * 4 + 1] = B(lv.color.g); _colors[i * 4 + 2] = B(lv.color.b); _colors[i * 4 + 3] = B(lv.color.a);
-        }
-        for (int i = 0; i + 1 < pairs; i++)
-        {
-            // The two triangles of a quad over each segment: left, right, next right, next left.
-            ushort l0 = (ushort)(i * 2), r0 = (ushort)(l0 + 1), l1 = (ushort)(l0 + 2), r1 = (ushort)(l0 + 3);
-            int x = i * 6;
-            _indices[x] = l0; _indices[x + 1] = r0; _indices[x + 2] = r1;
-            _indices[x + 3] = l0; _indices[x + 4] = r1; _indices[x + 5] = l1;
-        }
-        if (c.capacity < n) Allocate(c, n);
-        var mesh = c.mesh;
-        fixed (float* p = _positions) Raylib.UpdateMeshBuffer(mesh, 0, p, n * 3 * sizeof(float), 0);
-        fixed (float* t = _uvs) Raylib.UpdateMeshBuffer(mesh, 1, t, n * 2 * sizeof(float), 0);
-        fixed (byte* col = _colors) Raylib.UpdateMeshBuffer(mesh, 3, col, n * 4, 0);
-        fixed (ushort* ix = _indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], ix, indexCount * sizeof(ushort), 0);
-        c.mesh.TriangleCount = indexCount / 3;
+        if (ni > _indices.Length) Array.Resize(ref _indices, Math.Max(ni, _indices.Length * 2));
     }
 
-    /// <summary>Gives the line a mesh with room for <paramref name="vertices"/> (and some to grow).</summary>
-    private static void Allocate(Cached c, int vertices)
+    /// <summary>The mesh for the frame's n-th run, grown to hold <paramref name="vertices"/>.</summary>
+    private Mesh MeshFor(int run, int vertices)
     {
-        if (c.capacity > 0) Raylib.UnloadMesh(c.mesh);
-        int cap = Math.Min(MaxVertices, Math.Max(64, vertices + vertices / 4));
+        if (run < _meshes.Count && _meshCapacity[run] >= vertices) return _meshes[run];
+        int cap = Math.Min(MaxVertices, Math.Max(4096, vertices + vertices / 2));
         var mesh = new Mesh { VertexCount = cap, TriangleCount = cap };
-        // The library allocates GPU buffers from these sizes; the contents are written on change.
+        // The library allocates GPU buffers from these sizes; the contents are written per frame.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(cap * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4));
@@ -126,24 +142,21 @@ internal sealed unsafe class GpuLines : IDisposable
         Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
         Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
         Raylib.MemFree(mesh.Colors); mesh.Colors = null;
-        c.mesh = mesh;
-        c.capacity = cap;
+        if (run < _meshes.Count) { Raylib.UnloadMesh(_meshes[run]); _meshes[run] = mesh; _meshCapacity[run] = cap; }
+        else { _meshes.Add(mesh); _meshCapacity.Add(cap); }
+        return mesh;
     }
 
-    /// <summary>Ends the frame; frees the meshes of lines not drawn for a while (destroyed or hidden).</summary>
+    /// <summary>Ends the frame; forgets the geometry of lines not drawn for a while (destroyed or hidden).</summary>
     public void EndFrame()
     {
-        _runOpen = false;
+        Flush();
+        _runsThisFrame = 0;
         _frame++;
         if (_frame % 120 != 0) return;
         foreach (var (line, c) in _cache)
             if (_frame - c.lastDrawn > 120) _stale.Add(line);
-        foreach (var line in _stale)
-        {
-            var c = _cache[line];
-            if (c.capacity > 0) Raylib.UnloadMesh(c.mesh);
-            _cache.Remove(line);
-        }
+        foreach (var line in _stale) _cache.Remove(line);
         _stale.Clear();
     }
 
@@ -151,9 +164,9 @@ internal sealed unsafe class GpuLines : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in _cache.Values)
-            if (c.capacity > 0) Raylib.UnloadMesh(c.mesh);
-        _cache.Clear();
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        _meshes.Clear();
+        _meshCapacity.Clear();
         if (_materialLoaded)
         {
             // The default material owns no shader or texture of its own; only its map array is freed.
