@@ -30,6 +30,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private float _ppu = 1, _halfW, _halfH;
     private Matrix4x4 _worldToWindow = Matrix4x4.Identity;
 
+    // Opaque sprites are drawn with blending off: the software rasterizer then skips reading the frame.
+    private bool _blending = true;
+
     public FrameProfile? profile;
 
     public void Draw(GameRuntime rt, int windowW, int windowH)
@@ -45,6 +48,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
         var world = RenderWorld.Of(rt)!;
         var cam = world.MainCamera;
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        _blending = true;
         var bg = cam?.backgroundColor ?? EColor.Black;
         // Filling the window costs as much as the rest of a frame under software GL: fill it once.
         bool letterboxed = _offX > 0.5f || _offY > 0.5f;
@@ -94,6 +99,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         DrawGui(rt.gui);
         if (letterboxed) DrawBars(windowW, windowH);
         prof?.Lap(FrameProfile.Section.Gui);
+        Blend(true);
         Rlgl.DrawRenderBatchActive();
         _lines.EndFrame();
         prof?.Lap(FrameProfile.Section.Flush);
@@ -125,7 +131,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         // Textures wrap, so coordinates past 1 repeat a tiled sprite's pattern in one quad.
         var reps = s.tileRepeats;
         float u0 = s.flipX ? reps.X : 0, u1 = reps.X - u0, v0 = s.flipY ? 0 : reps.Y, v1 = reps.Y - v0;
-        Quad(tex, tint,
+        var gpu = _textures.Get(tex, out bool opaque);
+        Blend(!(opaque && B(tint.a) == 255));
+        Quad(gpu, tint,
             WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y0, 0), m))), new Vector2(u0, v0),
             WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y0, 0), m))), new Vector2(u1, v0),
             WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y1, 0), m))), new Vector2(u1, v1),
@@ -135,6 +143,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private void DrawLine(LineRenderer line)
     {
         if (line.positionCount < 2) return;
+        Blend(true);
         // Line runs draw outside the batch: what is queued before them must land first.
         if (!_lines.runOpen) Rlgl.DrawRenderBatchActive();
         var tex = _textures.Get(line.sharedMaterial?.mainTexture ?? Engine.Texture.White);
@@ -234,9 +243,24 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     // ---- primitives ----
 
+    /// <summary>Switches blending, first drawing what was queued under the other setting.</summary>
+    private void Blend(bool on)
+    {
+        if (_blending == on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
     private void Quad(Engine.Texture texture, EColor c, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
     {
-        var tex = _textures.Get(texture);
+        Blend(true);
+        Quad(_textures.Get(texture), c, a, ua, b, ub, d, ud, e, ue);
+    }
+
+    /// <summary>A quad in the batch under the current blending.</summary>
+    private static void Quad(Texture2D tex, EColor c, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
+    {
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
@@ -259,6 +283,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         float blockH = layout.lines * lineH;
         int col = (int)align % 3, row = (int)align / 3;
         float y = row == 0 ? tl.Y : row == 1 ? (tl.Y + br.Y - blockH) * 0.5f : br.Y - blockH;
+        Blend(true);
         var gpu = font.Texture;
         float invW = 1f / gpu.Width, invH = 1f / gpu.Height, pad = font.GlyphPadding;
         Rlgl.SetTexture(gpu.Id);
