@@ -19,8 +19,6 @@ public sealed class LineRenderer : Renderer
     public Gradient colorGradient = new();
     public bool loop;
     public LineTextureMode textureMode = LineTextureMode.Stretch;
-    /// <summary>Kept for content that sets them; a flat 2D scene casts and receives no shadows.</summary>
-    public bool castShadows, receiveShadows;
 
     /// <summary>Grows on every change of the points, so cached geometry knows when to rebuild.</summary>
     public int pointsVersion { get; private set; }
