@@ -62,7 +62,6 @@ public sealed class GameRuntime : IDisposable
     public bool paused { get; private set; }
     /// <summary>Set once the game asked to quit; the host ends its loop.</summary>
     public bool quitRequested => PlatformRequests.Of(this).quitRequested;
-    internal bool inSequencePhase { get; private set; }
 
     /// <summary>Screen size to use from the next scene load on (the desktop reads its window here).</summary>
     public Func<(int width, int height)>? screenProvider;
@@ -178,8 +177,7 @@ public sealed class GameRuntime : IDisposable
         }
         RunStarts();
         _frameList.ForEach(CallFrame);
-        inSequencePhase = true;
-        try { sequences.AfterFrame(); } finally { inSequencePhase = false; }
+        sequences.AfterFrame();
         audio.Update(clock.unscaledDeltaTime);
         gui.Clear();
         _guiList.ForEach(CallGui);

@@ -38,11 +38,4 @@ public static class Layers
         foreach (var n in names) { int l = NameToLayer(n); if (l >= 0) mask |= 1 << l; }
         return mask;
     }
-
-    /// <summary>Names a free layer (game set-up uses this for its own layers).</summary>
-    public static void SetName(int layer, string name)
-    {
-        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer));
-        Names[layer] = name;
-    }
 }
