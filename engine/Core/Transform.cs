@@ -147,14 +147,10 @@ public sealed class Transform : Component
     {
         if (_parent != null) Move(_parent._children, this, index);
         else if (sceneObject.scene != null) Move(sceneObject.scene._roots, sceneObject, index);
-        SiblingOrderVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    /// <summary>Grows whenever any sibling order changes anywhere; renderers re-sort when it moves.</summary>
-    public static int SiblingOrderVersion { get; private set; }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
