@@ -24,7 +24,7 @@ public sealed record LevelCheckResult(int stage, int level, LevelOutcome outcome
 /// hand along its points, release at its last), each after the one before has settled, then the
 /// level runs until the monster reaches the finish, touches fire, or 20 s pass.
 /// </summary>
-public static class LevelChecker
+public static partial class LevelChecker
 {
     /// <summary>Hand speed along a guide line, in canvas units (1920×1080 design pixels) per second.</summary>
     public const float HandSpeed = 700f;
@@ -51,7 +51,14 @@ public static class LevelChecker
 
     /// <summary>Checks one level on a fresh runtime with a screen of the given size, its hint drawn as <paramref name="variation"/> says.</summary>
     public static LevelCheckResult Check(int stage, int level, int width, int height, string? contentRoot = null,
-        HintVariation? variation = null)
+        HintVariation? variation = null) =>
+        OnFreshRuntime(stage, level, width, height, contentRoot,
+            rt => new Run(rt, stage, level, variation ?? HintVariation.Exact).Play(),
+            ex => new LevelCheckResult(stage, level, LevelOutcome.error, 0, null, ex.Message));
+
+    /// <summary>Loads the game on a fresh runtime with a throw-away data folder and hands it to <paramref name="play"/>.</summary>
+    private static T OnFreshRuntime<T>(int stage, int level, int width, int height, string? contentRoot,
+        Func<GameRuntime, T> play, Func<Exception, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("monsterlines-check-");
         try
@@ -66,11 +73,11 @@ public static class LevelChecker
             _Level.usedHint = false;
             _Level.showAds = false;
             GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
-            return new Run(rt, stage, level, variation ?? HintVariation.Exact).Play();
+            return play(rt);
         }
         catch (Exception ex)
         {
-            return new LevelCheckResult(stage, level, LevelOutcome.error, 0, null, ex.Message);
+            return failed(ex);
         }
         finally
         {
@@ -92,7 +99,7 @@ public static class LevelChecker
         return (exact, missed);
     }
 
-    private sealed class Run
+    private sealed partial class Run
     {
         private readonly GameRuntime _rt;
         private readonly int _stage, _level;
@@ -122,7 +129,7 @@ public static class LevelChecker
             if (_target == null) return Result(LevelOutcome.error, "child 0 of the level has no Target");
             _attemptsBefore = _Level.attempts;
 
-            var strokes = GuideStrokes();
+            var strokes = _levelStrokes != null ? LevelSpaceStrokes() : GuideStrokes();
             if (strokes.Count == 0) return Result(LevelOutcome.error, "the hint holder has no guide lines");
 
             foreach (var stroke in strokes)
@@ -133,7 +140,7 @@ public static class LevelChecker
             }
             if (_firstLineAt == null) return Result(LevelOutcome.error, "no line was drawn");
 
-            while (Outcome() == null && _rt.clock.time - _firstLineAt.Value < SecondsAfterFirstLine) Frames(1);
+            while (Outcome() == null && _rt.clock.time - _firstLineAt.Value < SecondsAfterFirstLine && !Stalled()) Frames(1);
             var outcome = Outcome();
             if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn, the monster {MonsterPlace()}");
             _finishedAt = _rt.clock.time;

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using MonsterLines.Game.Level;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// Runs the naive-strategy probe over many levels. The game keeps its state per process, so
+/// levels are probed in parallel by worker processes of this same program, each printing one
+/// level's summary as JSON; with one job everything runs here.
+/// </summary>
+public static class ProbeRunner
+{
+    public const string WorkerFlag = "--probe-worker";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        Converters = { new JsonStringEnumConverter() },
+        IncludeFields = true,
+    };
+
+    /// <summary>Worker side: probe one level and print its summary as one JSON line.</summary>
+    public static int Worker(int stage, int level, int width, int height, string contentRoot, TextWriter output)
+    {
+        var summary = LevelProbe.Run(stage, level, width, height, contentRoot);
+        output.WriteLine(JsonSerializer.Serialize(summary, Json));
+        return 0;
+    }
+
+    /// <summary>Probes every level, <paramref name="jobs"/> at a time, and returns the summaries in level order.</summary>
+    public static List<LevelProbeSummary> ProbeAll(IReadOnlyList<(int stage, int level)> levels, int width, int height,
+        string contentRoot, int jobs)
+    {
+        var results = new LevelProbeSummary?[levels.Count];
+        if (jobs <= 1)
+        {
+            for (int i = 0; i < levels.Count; i++)
+                results[i] = LevelProbe.Run(levels[i].stage, levels[i].level, width, height, contentRoot);
+        }
+        else
+        {
+            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs },
+                i => results[i] = InWorker(levels[i].stage, levels[i].level, width, height));
+        }
+        return results.Select(r => r!).ToList();
+    }
+
+    private static LevelProbeSummary InWorker(int stage, int level, int width, int height)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = Environment.ProcessPath ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Started through the dotnet host, the program is the entry assembly given to it.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in new[] { VerifyLevelsCommand.Name, WorkerFlag, "--stage", stage.ToString(), "--level", level.ToString(),
+                     "--screen", $"{width}x{height}" })
+            start.ArgumentList.Add(a);
+
+        LevelProbeSummary Failed(string why) => new(stage, level, 0, new(), new(), why);
+        using var process = Process.Start(start);
+        if (process == null) return Failed("the worker process could not be started");
+        var errorText = process.StandardError.ReadToEndAsync();
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var line = text.Split('\n').LastOrDefault(l => l.StartsWith('{'));
+        if (process.ExitCode != 0 || line == null)
+            return Failed($"the worker ended with code {process.ExitCode}: {errorText.Result.Trim().Split('\n').LastOrDefault()}");
+        try
+        {
+            return JsonSerializer.Deserialize<LevelProbeSummary>(line, Json) ?? Failed("the worker printed nothing");
+        }
+        catch (JsonException ex)
+        {
+            return Failed("the worker's answer could not be read: " + ex.Message);
+        }
+    }
+}
