@@ -126,6 +126,7 @@ public partial class _Level : Behaviour, ILineCounter
             fire_glow?.SetActive(true);
             wall_bot?.SetActive(false);
         }
+        GroundToScreenBottom.Apply(dataLevel, canvasMain?.GetComponent<Canvas>());
         return true;
     }
 
