@@ -32,7 +32,7 @@ public sealed class LaunchOptions
           --input FILE        scripted input: FRAME down|move|up X Y, FRAME key NAME, FRAME wheel D
           --record FILE       write this session's input in the same format
           --report FILE       write a JSON report at exit (frames, scene, log, prefs, state)
-          --screenshot FILE   save the last frame as PNG before exiting (with --frames)
+          --screenshot FILE   save the last frame as PNG before exiting (in the window, with --frames)
           --uncapped          no frame pacing or vsync in the window (measurements)
           --timings           log the time to the first frame and the mean frame rate
           --help              this text
@@ -70,7 +70,18 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        CheckScreenshot(o);
         return o;
+    }
+
+    /// <summary>A screenshot is the last drawn frame of a counted run: a headless run draws nothing.</summary>
+    private static void CheckScreenshot(LaunchOptions o)
+    {
+        if (o.screenshotPath == null) return;
+        if (o.headless)
+            throw new ArgumentException("--screenshot needs the window: a headless run draws nothing. Leave out --headless (with no display, run under xvfb-run).");
+        if (o.frames == null)
+            throw new ArgumentException("--screenshot needs --frames N: the picture is the last of the N frames.");
     }
 
     private static int PositiveInt(string option, string text)

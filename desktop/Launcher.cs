@@ -39,6 +39,11 @@ public static class Launcher
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
+            if (!rt.HasScene(options.scene))
+            {
+                errors.WriteLine($"There is no scene \"{options.scene}\" (content/Scenes/{options.scene}.json or a scene made in code).");
+                return 2;
+            }
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
 
             int code;

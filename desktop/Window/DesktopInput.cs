@@ -7,13 +7,16 @@ namespace MonsterLines.Desktop;
 
 /// <summary>
 /// Turns the window's input into queued engine events. Called after every poll of the window's
-/// events (several times a frame), so a press and a release between two frames are both seen.
-/// Positions are the game's screen pixels, top-left origin, through the current letterbox.
+/// events (several times a frame), so a press and a release between two frames are both seen;
+/// a press and a release inside one poll are found through the server's own button counts where
+/// it gives them (<see cref="X11RawButtons"/>). Positions are the game's screen pixels, top-left
+/// origin, through the current letterbox.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private bool _held;
     private Vector2 _last = new(float.NaN);
+    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
 
     public bool fullscreenRequested { get; private set; }
 
@@ -22,14 +25,11 @@ internal sealed class DesktopInput
         var input = rt.input;
         var pos = windowToScreen(Raylib.GetMousePosition());
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down && !_held)
-        {
-            input.Enqueue(InputEvent.Down(pos.X, pos.Y));
-            input.Enqueue(InputEvent.Up(pos.X, pos.Y));
-        }
+        var (presses, releases) = _rawButtons?.Take() ?? (0, 0);
+        // The counts are server-wide: only clicks over the window are the game's.
+        if (!Raylib.IsCursorOnScreen()) presses = releases = 0;
         if (pos != _last) { input.Enqueue(InputEvent.Move(pos.X, pos.Y)); _last = pos; }
-        if (down && !_held) input.Enqueue(InputEvent.Down(pos.X, pos.Y));
-        else if (!down && _held) input.Enqueue(InputEvent.Up(pos.X, pos.Y));
+        ButtonPoll.Emit(_held, down, presses, releases, pos, input);
         _held = down;
 
         float wheel = Raylib.GetMouseWheelMove();
@@ -52,6 +52,8 @@ internal sealed class DesktopInput
 
     /// <summary>Forgets a held button, as after the window lost focus.</summary>
     public void Release() => _held = false;
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private static EKey Map(KeyboardKey k) => k switch
     {

@@ -59,7 +59,7 @@ public static class WindowHost
         runtime.screenProvider = static () => ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var renderer = new FrameRenderer();
-        var input = new DesktopInput();
+        using var input = new DesktopInput();
         try
         {
             LoadFirstScene(runtime, options);

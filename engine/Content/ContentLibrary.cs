@@ -154,6 +154,8 @@ public sealed class SceneContentSource : ISceneSource
 
     public SceneContentSource(ContentLibrary library) { _library = library; }
 
+    public bool HasScene(string sceneName) => _library.HasScene(sceneName);
+
     public bool TryBuild(string sceneName, Scene scene)
     {
         if (!_library.HasScene(sceneName)) return false;

@@ -106,9 +106,11 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Registers a scene built by code; it wins over content files of the same name.</summary>
     public void RegisterScene(string name, Action<Scene> build) => _codeScenes[name] = build;
 
+    /// <summary>Whether a scene of this name can be loaded: made in code or known to a scene source.</summary>
     public bool HasScene(string name)
     {
         if (_codeScenes.ContainsKey(name)) return true;
+        foreach (var src in sceneSources) if (src.HasScene(name)) return true;
         return false;
     }
 

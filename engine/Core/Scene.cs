@@ -56,5 +56,7 @@ public abstract class SceneSystem
 /// <summary>Builds a scene's objects by name. The content loader is one; tests register their own.</summary>
 public interface ISceneSource
 {
+    /// <summary>Whether this source knows the scene, without building it.</summary>
+    bool HasScene(string sceneName);
     bool TryBuild(string sceneName, Scene scene);
 }

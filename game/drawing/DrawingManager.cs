@@ -94,6 +94,7 @@ public class DrawingManager : Behaviour
         mousePointer = SceneObject.Find(PointerName);
         _pointerJoint = mousePointer?.GetComponent<TargetJoint>();
         _pointerCollider = mousePointer?.GetComponent<CircleCollider>();
+        if (mousePointer != null) PointerBody.UseOwnLayer(mousePointer);
         cloneNumber = 0;
 
         float k = DataManager.scaleDegree;
@@ -117,14 +118,14 @@ public class DrawingManager : Behaviour
     /// <summary>The pointer body chases the finger every physics step, stroke or not.</summary>
     protected override void OnFixedStep()
     {
-        if (_pointerJoint == null) return;
+        if (_pointerJoint == null || !_pointerJoint.Alive()) return;
         var finger = FingerWorld();
         _pointerJoint.target = new Vector2(finger.X + offsetX, finger.Y + offsetY);
     }
 
     protected override void OnFrame()
     {
-        if (mousePointer == null) return;
+        if (!PointerAlive()) return;
 
         if (overlapHandling == overlapHandlingChoices.Cut_After_Collision)
             hit = Physics.OverlapPoint(PointerXY(), layerMask);
@@ -163,9 +164,9 @@ public class DrawingManager : Behaviour
             if (mouseRay != null && mouseRay.sceneObject.tag == forbidden) canDraw = false;
         if (!canDraw) return;
 
-        mousePointer!.transform.position = new Vector3(finger.X + offsetX, finger.Y + offsetY, finger.Z);
+        PointerBody.PlaceAt(mousePointer!, new Vector3(finger.X + offsetX, finger.Y + offsetY, finger.Z));
         if (overlapHandling == overlapHandlingChoices.Follow_The_Edge && _pointerCollider != null) _pointerCollider.isTrigger = false;
-        mousePointer.transform.localScale = new Vector3(widthEnd, widthEnd, widthEnd);
+        mousePointer!.transform.localScale = new Vector3(widthEnd, widthEnd, widthEnd);
         StartLineBody();
         centerOfMassCount = 0;
         centerOfMass = Vector2.Zero;
@@ -391,6 +392,29 @@ public class DrawingManager : Behaviour
         // Off at once, gone at the end of the frame: the unused shape never touches anything.
         c.enabled = false;
         SceneObject.Destroy(c);
+    }
+
+    /// <summary>A destroyed pointer is not null: it is dropped once, with a log line, and nothing is drawn.</summary>
+    private bool PointerAlive()
+    {
+        if (mousePointer.Alive()) return true;
+        if (mousePointer != null)
+        {
+            Log.Error("The pointer body " + PointerName + " is gone: no more strokes can be drawn in this scene.");
+            mousePointer = null;
+            _pointerJoint = null;
+            _pointerCollider = null;
+            if (isDrawing) DropStrokeInProgress();
+        }
+        return false;
+    }
+
+    private void DropStrokeInProgress()
+    {
+        FreezeMoving.freeze = false;
+        isDrawing = false;
+        if (canDraw && clone.Alive()) { cloneNumber--; SceneObject.Destroy(clone); }
+        canDraw = true;
     }
 
     private Vector3 FingerWorld()

@@ -184,7 +184,7 @@ public static partial class LevelChecker
                     var s = camera.WorldToScreenPoint(new Vector3(p, 0));
                     screen.Add(new Vector2(s.X, Screen.height - s.Y));
                 }
-                strokes.Add(_variation.Apply(screen, Screen.height / 1080f));
+                strokes.Add(_variation.Apply(screen, LevelScale()));
             }
             return strokes;
         }
@@ -216,11 +216,25 @@ public static partial class LevelChecker
             return new Vector2(w.X, w.Y);
         }
 
+        /// <summary>
+        /// Screen pixels per canvas unit of the level as it is drawn: the canvas fits the width on
+        /// screens narrower than 16:9 and the level root shrinks to the height on wider ones, so
+        /// neither the screen's width nor its height alone says it.
+        /// </summary>
+        private float LevelScale()
+        {
+            var camera = Camera.main;
+            var root = _controller.dataLevel;
+            if (camera == null || root == null) return Screen.height / 1080f;
+            var origin = camera.WorldToScreenPoint(root.transform.TransformPoint(Vector3.Zero));
+            var unit = camera.WorldToScreenPoint(root.transform.TransformPoint(Vector3.UnitX));
+            return Vector2.Distance(new Vector2(origin.X, origin.Y), new Vector2(unit.X, unit.Y));
+        }
+
         /// <summary>Press, a steady hand along the points, release: one event a frame.</summary>
         private void Draw(List<Vector2> points)
         {
-            float scale = Screen.height / 1080f;
-            float step = HandSpeed * scale * (float)FrameTime;
+            float step = HandSpeed * LevelScale() * (float)FrameTime;
             _rt.input.Enqueue(InputEvent.Down(points[0].X, points[0].Y));
             Frames(1);
             var at = points[0];

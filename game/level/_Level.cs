@@ -34,6 +34,9 @@ public partial class _Level : Behaviour, ILineCounter
     public SceneObject? hint;
     public CameraShake? shake;
     public Text? countLines;
+    /// <summary>The counter's colour once more lines are used than the allowance, before the win panel says so.</summary>
+    public Color countLinesWarningColor = new(0.91f, 0.31f, 0.29f, 1f);
+    private Color? _countLinesColor;
     public Text? levelName;
     public int currLines;
     public int countWinStars;
@@ -123,6 +126,7 @@ public partial class _Level : Behaviour, ILineCounter
             fire_glow?.SetActive(true);
             wall_bot?.SetActive(false);
         }
+        GroundToScreenBottom.Apply(dataLevel, canvasMain?.GetComponent<Canvas>());
         return true;
     }
 
@@ -190,8 +194,10 @@ public partial class _Level : Behaviour, ILineCounter
 
     public void updateCountLines()
     {
-        if (countLines != null)
-            countLines.text = currLines.ToString(CultureInfo.InvariantCulture) + " / " + maxLines.ToString(CultureInfo.InvariantCulture);
+        if (countLines == null) return;
+        countLines.text = currLines.ToString(CultureInfo.InvariantCulture) + " / " + maxLines.ToString(CultureInfo.InvariantCulture);
+        _countLinesColor ??= countLines.color;
+        countLines.color = currLines > maxLines ? countLinesWarningColor : _countLinesColor.Value;
     }
 
     /// <summary>Called by line drawing for every kept line; drawing is never refused here.</summary>

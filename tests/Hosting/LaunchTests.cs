@@ -12,6 +12,8 @@ public class LaunchTests
     [InlineData(new[] { "--frames", "0" }, "--frames takes a whole number")]
     [InlineData(new[] { "--screen", "1920" }, "--screen takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "x.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--screenshot", "x.png" }, "--screenshot needs --frames N")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string message)
     {
         var ex = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
@@ -29,6 +31,18 @@ public class LaunchTests
         var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "5", "--input", input, "--report", report, "--data-dir", dir.FullName });
         Assert.Equal(2, Launcher.Run(options, errors));
         Assert.Contains("line 3: unknown event 'drag'", errors.ToString());
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void An_unknown_scene_stops_the_run_with_exit_code_2_and_writes_no_report()
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-scene-");
+        var report = Path.Combine(dir.FullName, "r.json");
+        var errors = new StringWriter();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "5", "--scene", "NoSuchScene", "--report", report, "--data-dir", dir.FullName });
+        Assert.Equal(2, Launcher.Run(options, errors));
+        Assert.Contains("There is no scene \"NoSuchScene\"", errors.ToString());
         Assert.False(File.Exists(report));
     }
 

@@ -30,17 +30,21 @@ public class LevelCheckerTests
     }
 
     /// <summary>
-    /// The bridge levels are the ones a sloppy hand loses: a hint drawn 20 px off, with one end
-    /// raised or tilted 5° must still win (all but one of the exact hint and its near misses).
+    /// A hint drawn 20 px off, with one end raised or tilted 5°, must still win. The bridge levels
+    /// are the ones a sloppy hand loses, so one miss is allowed there. On screens narrower than 16:9
+    /// the canvas fits the width, so the hand and its near misses are scaled by the width: scaled by
+    /// the height they land a third too far off and lose.
     /// </summary>
     [Theory]
-    [InlineData(1, 16, 1920, 1080)]
-    [InlineData(1, 11, 2400, 1080)]
-    public void BridgeLevels_ForgiveANearMiss(int stage, int level, int width, int height)
+    [InlineData(1, 16, 1920, 1080, 1)]
+    [InlineData(1, 11, 2400, 1080, 1)]
+    [InlineData(1, 2, 1440, 1080, 0)]
+    [InlineData(1, 6, 1280, 1024, 0)]
+    public void NearMisses_StillWin(int stage, int level, int width, int height, int allowedMisses)
     {
         var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
         var (exact, missed) = LevelChecker.CheckWithNearMisses(stage, level, width, height, files.root);
         Assert.True(exact.passed, exact.Row());
-        Assert.True(missed.Count <= 1, $"level {stage}-{level} at {width}x{height} missed: {string.Join("; ", missed)}");
+        Assert.True(missed.Count <= allowedMisses, $"level {stage}-{level} at {width}x{height} missed: {string.Join("; ", missed)}");
     }
 }

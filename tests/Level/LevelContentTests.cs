@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using MonsterLines.Engine;
 using MonsterLines.Game;
@@ -46,6 +47,34 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(16, l.bkg_win!.transform.childCount);
         Assert.Equal("over_allowance", l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).sceneObject.name);
         Assert.Same(l.bkg_win.GetComponent<MonsterLines.Game.Mechanisms.CameraShake>(), l.shake);
+    }
+
+    /// <summary>Ground reaching the design's bottom edge covers the screen down to its bottom edge, its top left where it was.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(1280, 1024)]
+    public void Ground_reaches_the_bottom_of_any_screen(int width, int height)
+    {
+        using var rt = new GameRuntime(width, height);
+        ContentLibrary.Install(rt, ContentFiles.Locate(null)!);
+        GameBoot.Configure(rt, new GameBootOptions(1, 2, null));
+        rt.LoadSceneNow(SceneNames.Level);
+        rt.RunFrame(1 / 60.0);
+        var root = _Level.Find()!.dataLevel!.transform;
+        Assert.True(rt.GetService<ContentLibrary>()!.TryLoadTemplate(_Level.TemplatePath(1, 2), out var authored, out _));
+
+        foreach (var name in new[] { "cliff_left", "cliff_right" })
+        {
+            var ground = root.Find(name)!;
+            var sprite = ground.sceneObject.GetComponent<SpriteRenderer>()!;
+            var was = authored!.transform.Find(name)!;
+            float authoredTop = was.localPosition.Y + was.sceneObject.GetComponent<SpriteRenderer>()!.size.Y * 0.5f;
+            Assert.Equal(authoredTop, ground.localPosition.Y + sprite.size.Y * 0.5f, 0.01f);
+            Assert.InRange(ground.TransformPoint(new Vector3(0, -sprite.size.Y * 0.5f, 0)).Y, float.MinValue, 0f);
+            Assert.Equal(sprite.size.Y, ground.sceneObject.GetComponent<BoxCollider>()!.size.Y, 0.01f);
+        }
     }
 
     [Fact]

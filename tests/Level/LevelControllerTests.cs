@@ -53,16 +53,21 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void The_counter_shows_lines_against_the_allowance_and_never_blocks_drawing()
+    public void The_counter_shows_lines_against_the_allowance_and_turns_the_warning_colour_past_it()
     {
         using var f = new LevelFixture();
         var l = f.Start();
-        var texts = new List<string> { l.countLines!.text };
+        var own = l.countLines!.color;
+        Assert.NotEqual(own, l.countLinesWarningColor);
+        var seen = new List<(string, Color)> { (l.countLines.text, l.countLines.color) };
         l.lineDrawn();
-        texts.Add(l.countLines.text);
-        for (int i = 0; i < 4; i++) l.lineDrawn();
-        texts.Add(l.countLines.text);
-        Assert.Equal(new[] { "0 / 2", "1 / 2", "5 / 2" }, texts);
+        l.lineDrawn();
+        seen.Add((l.countLines.text, l.countLines.color));
+        l.lineDrawn();
+        seen.Add((l.countLines.text, l.countLines.color));
+        for (int i = 0; i < 2; i++) l.lineDrawn();
+        seen.Add((l.countLines.text, l.countLines.color));
+        Assert.Equal(new[] { ("0 / 2", own), ("2 / 2", own), ("3 / 2", l.countLinesWarningColor), ("5 / 2", l.countLinesWarningColor) }, seen);
     }
 
     [Fact]
