@@ -66,6 +66,7 @@ internal sealed class DesktopInput
         KeyboardKey.Down => EKey.Down,
         KeyboardKey.Backspace => EKey.Backspace,
         KeyboardKey.Tab => EKey.Tab,
+        KeyboardKey.F3 => EKey.F3,
         _ => EKey.None,
     };
 }
