@@ -17,8 +17,8 @@ public sealed class FPSDisplay : Component
 
     public static bool shown
     {
-        get => Switch.Of(GameRuntime.Current)?.on ?? false;
-        set { if (Switch.Of(GameRuntime.Current) is { } s) s.on = value; }
+        get => RuntimeState.Of<Switch>(GameRuntime.Current)?.on ?? false;
+        set { if (RuntimeState.Of<Switch>(GameRuntime.Current) is { } s) s.on = value; }
     }
 
     protected override void OnFrame()
@@ -43,13 +43,5 @@ public sealed class FPSDisplay : Component
     private sealed class Switch
     {
         public bool on;
-
-        public static Switch? Of(GameRuntime? rt)
-        {
-            if (rt == null) return null;
-            var s = rt.GetService<Switch>();
-            if (s == null) rt.SetService(s = new Switch());
-            return s;
-        }
     }
 }

@@ -28,8 +28,8 @@ public sealed class ScreenRatioCorrector : Behaviour
     /// <summary>Match value found or loaded in this run; 0 means none yet. Lives as long as the running game.</summary>
     public static float canvasScale
     {
-        get => Found.Of(GameRuntime.Current)?.value ?? 0f;
-        set { if (Found.Of(GameRuntime.Current) is { } f) f.value = value; }
+        get => RuntimeState.Of<Found>(GameRuntime.Current)?.value ?? 0f;
+        set { if (RuntimeState.Of<Found>(GameRuntime.Current) is { } f) f.value = value; }
     }
 
     protected override void OnFirstFrame()
@@ -37,8 +37,8 @@ public sealed class ScreenRatioCorrector : Behaviour
         double ratio = Math.Round((double)((float)Screen.width / Screen.height), 3, MidpointRounding.ToEven);
         if (Math.Round(ratio * 1000) <= DesignRatioThousandths) return;
 
-        float stored = Prefs.GetFloat(PrefKeys.CanvasScale, -1f);
-        if (stored != -1f)
+        float stored = PrefKeys.ReadCanvasScale();
+        if (stored != PrefKeys.CanvasScaleAbsent)
         {
             canvasScale = stored;
             Log.Info(stored.ToString(CultureInfo.InvariantCulture));
@@ -79,13 +79,5 @@ public sealed class ScreenRatioCorrector : Behaviour
     private sealed class Found
     {
         public float value;
-
-        public static Found? Of(GameRuntime? rt)
-        {
-            if (rt == null) return null;
-            var f = rt.GetService<Found>();
-            if (f == null) rt.SetService(f = new Found());
-            return f;
-        }
     }
 }
