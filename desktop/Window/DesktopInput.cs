@@ -68,6 +68,7 @@ internal sealed class DesktopInput : IDisposable
         KeyboardKey.Down => EKey.Down,
         KeyboardKey.Backspace => EKey.Backspace,
         KeyboardKey.Tab => EKey.Tab,
+        KeyboardKey.F3 => EKey.F3,
         _ => EKey.None,
     };
 }

@@ -207,7 +207,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
         }
         var m = img.transform.localToWorldMatrix;
-        var tint = img.material != null ? LineMesh.Multiply(img.color, img.material.color) : img.color;
+        var tint = img.material != null ? LineMesh.Multiply(img.drawColor, img.material.color) : img.drawColor;
         Quad(tex, tint,
             ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.y, 0), m))), new Vector2(0, 1),
             ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.y, 0), m))), new Vector2(1, 1),
@@ -222,7 +222,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));
         var br = ScreenToWindow(new Vector2(sr.xMax, sr.y));
         float px = t.fontSize * t.transform.lossyScale.Y * _k;
-        DrawText(t.text, tl, br, px, t.alignment, t.color);
+        DrawText(t.text, tl, br, px, t.alignment, t.drawColor);
     }
 
     // ---- immediate-mode GUI ----

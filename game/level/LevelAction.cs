@@ -2,7 +2,7 @@ using MonsterLines.Engine;
 
 namespace MonsterLines.Game.Level;
 
-public enum LevelCommand { reloadGame, toMenu, loadNextlevel }
+public enum LevelCommand { reloadGame, toMenu, loadNextlevel, nextStepInTraining }
 
 /// <summary>Binds the button on its object to one of the level controller's ways out.</summary>
 public sealed class LevelAction : Component
@@ -25,6 +25,7 @@ public sealed class LevelAction : Component
             case LevelCommand.reloadGame: level.reloadGame(); break;
             case LevelCommand.toMenu: level.toMenu(); break;
             case LevelCommand.loadNextlevel: level.loadNextlevel(); break;
+            case LevelCommand.nextStepInTraining: level.nextStepInTraining(); break;
         }
     }
 }

@@ -73,6 +73,8 @@ public static partial class LevelChecker
             _Level.usedHint = false;
             _Level.showAds = false;
             GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
+            // The checker plays the level, not the first-play tutorial that would hold the drawing back.
+            Prefs.SetInt(PrefKeys.TutorialDone, 1);
             return play(rt);
         }
         catch (Exception ex)

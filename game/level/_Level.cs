@@ -97,6 +97,7 @@ public partial class _Level : Behaviour, ILineCounter
         shake = bkg_win?.GetComponent<CameraShake>();
         PaceInterstitial(stage, level);
         // The hint-state checker and the Hint components of the guide lines come with the hints.
+        if (TrainingDue(stage, level)) StartSequence(startTraining());
     }
 
     /// <summary>Steps 3 to 5 of the first frame: template, placement, children and settings.</summary>

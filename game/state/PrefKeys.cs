@@ -49,6 +49,9 @@ public static class PrefKeys
     /// <summary>Marker for a match value not found yet.</summary>
     public const float CanvasScaleAbsent = -1f;
 
+    /// <summary>Non-zero once the player has drawn the tutorial's first line; the tutorial starts by itself until then.</summary>
+    public const string TutorialDone = "tutorial_done";
+
     // ---- reads with the catalogue's defaults ----
 
     /// <summary>Level 1 of a stage is always open; others once their lock key holds 0.</summary>

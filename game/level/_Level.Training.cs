@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using MonsterLines.Engine;
+using MonsterLines.Game.State;
+
+namespace MonsterLines.Game.Level;
+
+/// <summary>
+/// The tutorial: a dimmed overlay with five speech bubbles the player taps away one by one, a
+/// second bubble, a finger that traces the shape to draw, and a last bubble once the first line
+/// exists. Its texts are fixed Russian strings; in English a gloss from the term tables is shown
+/// under each. It starts by itself on the first play of the first level.
+/// </summary>
+public partial class _Level
+{
+    /// <summary>The bubbles sit at this local height; they slide only sideways.</summary>
+    public const float TrainingBubbleY = 18f;
+    public const float TrainingFade = 0.5f;
+
+    public const string TrainingMoves = "Количество ходов. Чем меньше ходов ты сделаешь, тем больше звезд получишь";
+    public const string TrainingHints = "Количество доступных подсказок. С их помощью можно автоматически завершить уровень. Собираются на некоторых уровнях";
+    public const string TrainingDraw = "Нарисуй фигуру и нажми на кнопку, чтобы запустить уровень";
+    public const string TrainingRestart = "Если не получилось, перезапусти уровень";
+    public const string TrainingEye = "Помоги монстру вернуть его глаз!";
+    public const string TrainingStart = "Нажми на кнопку, чтобы запустить уровень";
+
+    /// <summary>Set for this run by the main menu to play the tutorial again on the next first level.</summary>
+    public static bool replayTraining
+    {
+        get => RuntimeState.Of<TrainingRequest>(GameRuntime.Current)?.replay ?? false;
+        set { if (RuntimeState.Of<TrainingRequest>(GameRuntime.Current) is { } r) r.replay = value; }
+    }
+
+    /// <summary>A tap of the player: the waiting step takes it; it is never lost.</summary>
+    public void nextStepInTraining() => nextStepTraining = true;
+
+    /// <summary>Whether the tutorial starts by itself here: the first level, never finished before or asked for again.</summary>
+    private bool TrainingDue(int stage, int level) =>
+        stage == 1 && level == 1 && training_interface != null && training_canvas != null
+        && (replayTraining || Prefs.GetInt(PrefKeys.TutorialDone, PrefKeys.ShownFlagAbsent) == PrefKeys.ShownFlagAbsent);
+
+    public IEnumerator startTraining()
+    {
+        // 1. Set-up: the overlays, drawing off, the dimmer up.
+        training_interface!.SetActive(true);
+        training_canvas!.SetActive(true);
+        var background = training_interface.transform.GetChild(0);
+        var bubble = training_interface.transform.GetChild(1);
+        var bubble2 = training_canvas.transform.GetChild(2);
+        var guide = training_canvas.transform.GetChild(0);
+        var finger = training_canvas.transform.GetChild(1);
+        var drawing = SceneObject.Find("DrawingManager");
+        var toPos = Vector2.Zero;
+        float startY = TrainingBubbleY;
+        drawing?.SetActive(false);
+        Alpha(background, 0f, 0f);
+        bubble.sceneObject.SetActive(true);
+        Alpha(bubble, 0f, 0f);
+        Alpha(background, 100f, 1f);
+        yield return Wait.Seconds(1f);
+
+        // 2.–6. The five bubbles, each dismissed by a tap; the first keeps the text the scene gave it.
+        Gloss(bubble, "tutorial_hello");
+        Alpha(bubble, 1f, TrainingFade);
+        yield return TapThenHide(bubble);
+        foreach (var (text, x, term) in new[] { (TrainingMoves, -610f, "tutorial_moves"), (TrainingHints, -100f, "tutorial_hints") })
+        {
+            Show(bubble, text, term);
+            toPos = new Vector2(x, startY);
+            yield return Slide(bubble, toPos);
+            yield return TapThenHide(bubble);
+        }
+        // The bubble is mirrored from here on; its text, turned back by its own rotation, reads normally.
+        bubble.localEulerAngles = new Vector3(0, 180, 0);
+        if (bubble.childCount > 0) bubble.GetChild(0).localEulerAngles = new Vector3(0, 180, 0);
+        foreach (var (text, x, term) in new[] { (TrainingDraw, 510f, "tutorial_draw"), (TrainingRestart, 845f, "tutorial_restart") })
+        {
+            Show(bubble, text, term);
+            toPos = new Vector2(x, startY);
+            yield return Slide(bubble, toPos);
+            yield return TapThenHide(bubble);
+        }
+
+        // 7. The second bubble.
+        bubble.sceneObject.SetActive(false);
+        bubble2.sceneObject.SetActive(true);
+        Alpha(bubble2, 0f, 0f);
+        Show(bubble2, TrainingEye, "tutorial_eye");
+        yield return TapThenHide(bubble2);
+
+        // 8. The finger appears over the line guide.
+        bubble2.sceneObject.SetActive(false);
+        bubble.sceneObject.SetActive(false);
+        background.sceneObject.SetActive(false);
+        guide.sceneObject.SetActive(true);
+        finger.sceneObject.SetActive(true);
+        Alpha(finger, 0f, 0f);
+        Alpha(finger, 1f, TrainingFade);
+        yield return Wait.Seconds(1f);
+
+        // 9.–10. Drawing on; the finger traces points 1 to 4 once.
+        var startPosFinger = new Vector2(finger.localPosition.X, finger.localPosition.Y);
+        drawing?.SetActive(true);
+        var line = guide.sceneObject.GetComponent<LineRenderer>();
+        for (int i = 0; i < 1; i++)
+        {
+            for (int p = 1; p <= 4 && line != null && p < line.positionCount; p++)
+            {
+                var target = line.GetPosition(p);
+                var to = new Vector2(target.X, target.Y);
+                while (Vector2.Distance(new Vector2(finger.localPosition.X, finger.localPosition.Y), to) > 1f)
+                {
+                    float k = Math.Min(1f, Time.deltaTime * 5f);
+                    var at = new Vector2(finger.localPosition.X, finger.localPosition.Y);
+                    SetLocal(finger, Vector2.Lerp(at, to, k), 0f);
+                    yield return null;
+                }
+            }
+            Alpha(finger, 0f, TrainingFade);
+            yield return Wait.Seconds(TrainingFade);
+            SetLocal(finger, startPosFinger, 0f);
+        }
+
+        // 11. Until the first line is finished.
+        while (currLines == 0) yield return null;
+        Prefs.SetInt(PrefKeys.TutorialDone, 1);
+        replayTraining = false;
+
+        // 12. The last bubble stays until the scene ends.
+        guide.sceneObject.SetActive(false);
+        SetLocal(bubble, new Vector2(510f, TrainingBubbleY), 0f);
+        bubble.sceneObject.SetActive(true);
+        Alpha(bubble, 0f, 0f);
+        Show(bubble, TrainingStart, "tutorial_start");
+    }
+
+    /// <summary>Sets the bubble's Russian text and, in English, the gloss under it; fades both in.</summary>
+    private static void Show(Transform bubble, string text, string glossTerm)
+    {
+        if (bubble.childCount > 0 && bubble.GetChild(0).sceneObject.GetComponent<Text>() is { } t) t.text = text;
+        Gloss(bubble, glossTerm);
+        Alpha(bubble, 1f, TrainingFade);
+    }
+
+    /// <summary>The line under a bubble: the English meaning, empty when the game speaks Russian.</summary>
+    private static void Gloss(Transform bubble, string term)
+    {
+        if (bubble.childCount > 1 && bubble.GetChild(1).sceneObject.GetComponent<Text>() is { } gloss)
+            gloss.text = Localization.currentLanguage == "ru" ? "" : Localization.Get(term);
+    }
+
+    /// <summary>Waits for a tap, then fades <paramref name="bubble"/> out and waits for the fade.</summary>
+    private IEnumerator TapThenHide(Transform bubble)
+    {
+        while (!nextStepTraining) yield return null;
+        nextStepTraining = false;
+        Alpha(bubble, 0f, TrainingFade);
+        yield return Wait.Seconds(TrainingFade);
+    }
+
+    /// <summary>Slides the bubble sideways until it is within 1 unit of <paramref name="to"/>.</summary>
+    private static IEnumerator Slide(Transform bubble, Vector2 to)
+    {
+        while (Vector2.Distance(new Vector2(bubble.localPosition.X, bubble.localPosition.Y), to) > 1f)
+        {
+            float k = Math.Min(1f, Time.deltaTime * 5f);
+            float x = bubble.localPosition.X + (to.X - bubble.localPosition.X) * k;
+            SetLocal(bubble, new Vector2(x, bubble.localPosition.Y), 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Fades the image and texts of an overlay element (and their children) ignoring the time scale.</summary>
+    private static void Alpha(Transform element, float alpha, float seconds)
+    {
+        foreach (var g in element.sceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            g.CrossFadeAlpha(alpha, seconds, ignoreTimeScale: true);
+    }
+
+    /// <summary>Moves an overlay element; under a canvas its layout owns the position, so the layout moves too.</summary>
+    private static void SetLocal(Transform t, Vector2 p, float z)
+    {
+        t.localPosition = new Vector3(p, z);
+        if (t.sceneObject.GetComponent<RectLayout>() is { } layout) layout.anchoredPosition = p;
+    }
+
+    private sealed class TrainingRequest
+    {
+        public bool replay;
+    }
+}
