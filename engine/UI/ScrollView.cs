@@ -36,6 +36,7 @@ public sealed class ScrollView : Component, IPointerTarget
     private float Hidden(int axis, out float viewMin, out float contentMin)
     {
         viewMin = contentMin = 0;
+        Canvas.Above(transform)?.EnsureLaidOut();
         var vp = Viewport;
         if (vp == null || content == null) return 0;
         vp.Compute(ParentRect(vp), out _, out var vr);
