@@ -67,6 +67,12 @@ public class MainMenuTests
         f.Key(Key.Escape);
         Assert.True(f.quitRequested);
         Assert.False(f.Obj("Canvas/bkg_rating").activeSelf);
+
+        // A later run with the same store quits at once too.
+        using var later = Menu(s => { opened(s); s.SetInt("rating_showed", 1); });
+        later.Key(Key.Escape);
+        Assert.True(later.quitRequested);
+        Assert.False(later.Obj("Canvas/bkg_rating").activeSelf);
     }
 
     [Fact]
