@@ -44,7 +44,11 @@ public class _SelectLevel : Behaviour
 
     public void initialize()
     {
-        if (itemLevel_prefab == null || scroll_content == null) return;
+        if (itemLevel_prefab == null || scroll_content == null)
+        {
+            Log.Error($"The level list of scene \"{Scenes.activeName}\" has no {(itemLevel_prefab == null ? "itemLevel_prefab" : "scroll_content")}; it shows no items.");
+            return;
+        }
         var random = GameRuntime.Current?.GetService<Random>() ?? new Random(1);
         int stage = DataManager.stageIndex;
         int count = DataManager.countLevelsByStage[stage - 1];

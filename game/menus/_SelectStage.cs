@@ -71,7 +71,11 @@ public class _SelectStage : Behaviour
 
     public void initialize()
     {
-        if (itemStage_prefab == null || scroll_content == null) return;
+        if (itemStage_prefab == null || scroll_content == null)
+        {
+            Log.Error($"The stage list of scene \"{Scenes.activeName}\" has no {(itemStage_prefab == null ? "itemStage_prefab" : "scroll_content")}; it shows no items.");
+            return;
+        }
         int stages = DataManager.countStages;
         scroll_content.sizeOffset = new Vector2(DataManager.degreeScreenResolution * (stages * CardSpacing - 1280f), 0f);
         string title = FirstLetterToUpper(Localization.Get("stage")) ?? "";
