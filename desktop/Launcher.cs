@@ -58,7 +58,7 @@ public static class Launcher
                 code = WindowHost.Run(rt, new WindowOptions(
                     options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath,
                     options.scene, options.uncapped, options.timings)
-                { script = script });
+                { script = script, restoreWindow = options.screenWidth == null });
             }
             GameBoot.Shutdown(rt);
             if (options.reportPath != null) RunReport.Write(rt, options.reportPath);

@@ -59,7 +59,7 @@ public static class DemoScene
         btn.pressedColor = new Color(0.15f, 0.4f, 0.7f);
         var label = Ui("Label", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 130));
         var lt = label.AddComponent<Text>();
-        lt.text = "Play / Играть";
+        lt.text = Localization.Get("play");
         lt.fontSize = 54;
         lt.raycastTarget = false;
         int clicks = 0;

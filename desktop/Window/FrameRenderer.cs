@@ -20,6 +20,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly FontCache _fonts = new();
     private readonly TextLayouts _layouts = new();
+    private readonly TextFits _fits;
     private readonly DrawList _list = new();
     private readonly GpuLines _lines = new();
     private readonly Vector2[] _trail = new Vector2[ParticleSystem.TrailLength];
@@ -34,6 +35,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private bool _blending = true;
 
     public FrameProfile? profile;
+
+    public FrameRenderer() => _fits = new TextFits(_fonts, _layouts);
 
     public void Draw(GameRuntime rt, int windowW, int windowH)
     {
@@ -222,7 +225,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));
         var br = ScreenToWindow(new Vector2(sr.xMax, sr.y));
         float px = t.fontSize * t.transform.lossyScale.Y * _k;
-        DrawText(t.text, tl, br, px, t.alignment, t.drawColor);
+        // Texts fit their boxes in every language: wrapped at spaces, then made smaller.
+        var (text, size) = layout != null ? _fits.Get(t.text, br.X - tl.X, br.Y - tl.Y, px) : (t.text, px);
+        DrawText(text, tl, br, size, t.alignment, t.drawColor);
     }
 
     // ---- immediate-mode GUI ----

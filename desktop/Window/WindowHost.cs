@@ -16,6 +16,8 @@ public sealed record WindowOptions(int windowWidth, int windowHeight, int? frame
 {
     /// <summary>Scripted input fed frame by frame on top of the mouse (replays of recorded sessions).</summary>
     public InputScript? script { get; init; }
+    /// <summary>Open the window with the size and fullscreen state of the last run (no size on the command line).</summary>
+    public bool restoreWindow { get; init; }
 }
 
 /// <summary>Runs a runtime in a real window until it is closed (or for a number of frames).</summary>
@@ -49,8 +51,14 @@ public static class WindowHost
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Math.Max(320, options.windowWidth), Math.Max(240, options.windowHeight), Title);
+        var prefs = runtime.GetService<IPreferenceStore>();
+        var remembered = options.restoreWindow ? WindowMemory.Read(prefs) : null;
+        int width = remembered?.width ?? options.windowWidth, height = remembered?.height ?? options.windowHeight;
+        Raylib.InitWindow(Math.Max(WindowMemory.MinWidth, width), Math.Max(WindowMemory.MinHeight, height), Title);
         if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
+        var mode = new RaylibWindowMode(prefs);
+        PlatformRequests.Of(runtime).windowMode = mode;
+        if (remembered is { fullscreen: true }) mode.fullscreen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
@@ -63,10 +71,12 @@ public static class WindowHost
         try
         {
             LoadFirstScene(runtime, options);
-            return Loop(runtime, options, renderer, input);
+            return Loop(runtime, options, renderer, input, mode);
         }
         finally
         {
+            mode.Remember();
+            PlatformRequests.Of(runtime).windowMode = null;
             renderer.Dispose();
             if (audio != null) { runtime.audio = new SilentAudioBackend(); audio.Dispose(); }
             runtime.screenProvider = null;
@@ -83,7 +93,7 @@ public static class WindowHost
             runtime.LoadSceneNow(runtime.activeScene.name); // built before the window: rebuilt for its shape
     }
 
-    private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input)
+    private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input, RaylibWindowMode mode)
     {
         const double FrameTime = 1.0 / 60.0;
         double last = Raylib.GetTime();
@@ -102,7 +112,8 @@ public static class WindowHost
             double dt = Math.Clamp(frameStart - last, 0.0, 0.25);
             last = frameStart;
             WatchFocus(rt, input, ref focused, ref minimized);
-            if (input.TakeFullscreenRequest()) Raylib.ToggleBorderlessWindowed();
+            if (input.TakeFullscreenRequest()) mode.fullscreen = !mode.fullscreen;
+            mode.Track();
 
             bool lastFrame = options.frames.HasValue && frame + 1 >= options.frames.Value;
             options.script?.Feed(rt.clock.frameCount + 1, rt.input);

@@ -5,6 +5,8 @@ public sealed class PlatformRequests
 {
     /// <summary>Where links go; null on hosts that open none (headless runs), which log the refusal.</summary>
     public ILinkOpener? linkOpener;
+    /// <summary>The window's fullscreen switch; null on hosts without a window.</summary>
+    public IWindowMode? windowMode;
 
     public bool quitRequested { get; private set; }
 
@@ -56,6 +58,20 @@ public static class Platform
     }
 
     public static bool quitRequested => GameRuntime.Current is { } rt && PlatformRequests.Of(rt).quitRequested;
+
+    /// <summary>Whether this host has a window whose fullscreen state the game can switch.</summary>
+    public static bool canSwitchFullscreen => GameRuntime.Current is { } rt && PlatformRequests.Of(rt).windowMode != null;
+
+    /// <summary>The window's fullscreen state; false, and setting it does nothing, without a window.</summary>
+    public static bool fullscreen
+    {
+        get => GameRuntime.Current is { } rt && PlatformRequests.Of(rt).windowMode is { } m && m.fullscreen;
+        set
+        {
+            if (GameRuntime.Current is { } rt && PlatformRequests.Of(rt).windowMode is { } m) m.fullscreen = value;
+            else Log.Info("Fullscreen not switched: this host has no window.");
+        }
+    }
 
     /// <summary>Opens an http or https link in the user's browser; false when it was refused or could not be opened.</summary>
     public static bool OpenLink(string url)

@@ -16,8 +16,14 @@ public class Button : Component, IPointerTarget
     public Color highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
     public Color pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+    /// <summary>Size of the target graphic while the pointer is over it, as a share of its own (1 = unchanged).</summary>
+    public float hoverScale = 1f;
+    /// <summary>Size of the target graphic while pressed, as a share of its own (1 = unchanged).</summary>
+    public float pressedScale = 1f;
 
     private bool _down, _over;
+    private Vector3 _restScale;
+    private bool _restScaleKnown;
 
     public bool isPressed => _down;
     public bool acceptsPointer => interactable;
@@ -25,6 +31,7 @@ public class Button : Component, IPointerTarget
     protected internal override void OnFirstFrame()
     {
         targetGraphic ??= sceneObject.GetComponent<Graphic>();
+        if (targetGraphic != null) { _restScale = targetGraphic.transform.localScale; _restScaleKnown = true; }
         ApplyTint();
     }
 
@@ -53,6 +60,9 @@ public class Button : Component, IPointerTarget
         var c = targetGraphic.color;
         // Alpha belongs to whoever fades the graphic; the tint only sets the colour.
         targetGraphic.color = new Color(tint.r, tint.g, tint.b, c.a);
+        if (!_restScaleKnown || (hoverScale == 1f && pressedScale == 1f)) return;
+        float k = !interactable ? 1f : _down ? pressedScale : _over ? hoverScale : 1f;
+        targetGraphic.transform.localScale = new Vector3(_restScale.X * k, _restScale.Y * k, _restScale.Z);
     }
 }
 

@@ -26,9 +26,27 @@ public sealed class Canvas : Component
         UiPointer.Of(sceneObject.runtime!)?.ProcessOncePerFrame();
     }
 
+    /// <summary>
+    /// Lays the canvas out when it never was, so that a control asked for its geometry on the
+    /// scene's first frame (a scroll view given a position) sees the real rectangles.
+    /// </summary>
+    public void EnsureLaidOut()
+    {
+        if (_layoutFrame < 0) Layout();
+    }
+
+    /// <summary>The canvas an element belongs to, or null.</summary>
+    public static Canvas? Above(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p.sceneObject.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
     /// <summary>Places every element of this canvas for the current screen size.</summary>
     public void Layout()
     {
+        _layoutFrame = sceneObject.runtime?.clock.frameCount ?? 0;
         int w = Screen.width, h = Screen.height;
         var scaler = sceneObject.GetComponent<CanvasScaler>();
         scaleFactor = scaler != null ? scaler.ScaleFor(w, h) : 1f;

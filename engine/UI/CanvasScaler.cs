@@ -11,9 +11,15 @@ public sealed class CanvasScaler : Component
     public float referenceHeight = 1080f;
     /// <summary>0 scales by width, 1 by height; values between blend logarithmically.</summary>
     public float match;
+    /// <summary>
+    /// Instead of <see cref="match"/>, takes the smaller of the two factors, so the whole reference
+    /// area is always on the screen and only grows on the longer side.
+    /// </summary>
+    public bool expand;
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {
+        if (expand) return MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);
         float byWidth = MathF.Log2(screenWidth / referenceWidth);
         float byHeight = MathF.Log2(screenHeight / referenceHeight);
         return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);

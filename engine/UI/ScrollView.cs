@@ -3,8 +3,8 @@ using System.Numerics;
 namespace MonsterLines.Engine;
 
 /// <summary>
-/// A viewport (this object's rect layout) showing part of a larger <see cref="content"/> (a direct
-/// child). Dragging or the wheel moves the content, never past its edges. Normalized positions run
+/// A viewport (this object's rect layout) showing part of a larger <see cref="content"/> (a child,
+/// or a grandchild under a child that fills the viewport exactly). Dragging or the wheel moves the content, never past its edges. Normalized positions run
 /// 0..1: horizontally 0 shows the left edge, vertically 1 shows the top edge.
 /// </summary>
 public sealed class ScrollView : Component, IPointerTarget
@@ -36,6 +36,7 @@ public sealed class ScrollView : Component, IPointerTarget
     private float Hidden(int axis, out float viewMin, out float contentMin)
     {
         viewMin = contentMin = 0;
+        Canvas.Above(transform)?.EnsureLaidOut();
         var vp = Viewport;
         if (vp == null || content == null) return 0;
         vp.Compute(ParentRect(vp), out _, out var vr);

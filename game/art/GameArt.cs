@@ -28,6 +28,7 @@ public static class GameArt
             .Concat(BackgroundArt.Assets())
             .Concat(EffectArt.Assets())
             .Concat(TutorialArt.Assets())
+            .Concat(MenuArt.Assets())
             .ToArray());
 
     /// <summary>Every picture the game can ask for, in a stable order.</summary>

@@ -72,4 +72,27 @@ public class ControlTests
         Assert.Equal(1, ends);
         Assert.Equal(1f, img.color.a, 3);
     }
+
+    [Fact]
+    public void A_button_grows_under_the_pointer_shrinks_while_pressed_and_comes_back_when_left()
+    {
+        var (rt, t) = Scene();
+        using var _ = rt;
+        t.hoverScale = 1.1f;
+        t.pressedScale = 0.9f;
+        float Size() => t.transform.localScale.X;
+        Assert.Equal(1f, Size());
+        rt.input.Enqueue(InputEvent.Move(960, 540));
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(1.1f, Size(), 4);
+        rt.input.Enqueue(InputEvent.Down(960, 540));
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(0.9f, Size(), 4);
+        Assert.Equal(t.pressedColor.r, t.targetGraphic!.color.r, 4);
+        rt.input.Enqueue(InputEvent.Up(960, 540));
+        rt.input.Enqueue(InputEvent.Move(100, 100));
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(1f, Size(), 4);
+        Assert.Equal(t.normalColor.r, t.targetGraphic!.color.r, 4);
+    }
 }

@@ -1,0 +1,45 @@
+using Raylib_cs;
+using MonsterLines.Engine;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>
+/// Remembers how each user-interface text fits its box (wrapped lines and size), so the fitting
+/// and its measuring run once per text, box and size instead of every frame.
+/// </summary>
+internal sealed class TextFits
+{
+    /// <summary>Texts that change every frame would pile up; the cache starts over past this.</summary>
+    private const int MaxEntries = 4096;
+    private readonly Dictionary<(string text, int w, int h, int px), (string text, float px)> _cache = new();
+    private readonly FontCache _fonts;
+    private readonly TextLayouts _layouts;
+    private readonly Func<string, float, float> _measure;
+
+    public TextFits(FontCache fonts, TextLayouts layouts)
+    {
+        _fonts = fonts;
+        _layouts = layouts;
+        _measure = Measure;
+    }
+
+    public (string text, float pixelSize) Get(string text, float boxWidth, float boxHeight, float pixelSize)
+    {
+        var key = (text, (int)boxWidth, (int)boxHeight, (int)(pixelSize * 4f));
+        if (_cache.TryGetValue(key, out var fit)) return fit;
+        if (_cache.Count >= MaxEntries) _cache.Clear();
+        fit = TextFit.Fit(text, boxWidth, boxHeight, pixelSize, _measure);
+        _cache[key] = fit;
+        return fit;
+    }
+
+    /// <summary>Width of one line in window pixels, as the text drawing advances it.</summary>
+    private float Measure(string line, float pixelSize)
+    {
+        Font font = _fonts.Get(pixelSize, out _);
+        var layout = _layouts.Get(line, font);
+        float scale = pixelSize / font.BaseSize, w = 0;
+        for (int i = 0; i < layout.count; i++) w += layout.advances[i] * scale;
+        return w;
+    }
+}
