@@ -83,12 +83,22 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
             [nameof(btn_PrivacyPolicy)] = btn_PrivacyPolicy,
             [nameof(btn_quitApp)] = btn_quitApp,
             [nameof(openGDPRConsentDialog)] = openGDPRConsentDialog,
+            [nameof(replayTutorial)] = replayTutorial,
         };
         if (_commands.TryGetValue(command, out var run)) run();
         else Log.Error($"The main menu has no operation \"{command}\" (a control of scene \"{Scenes.activeName}\" names it).");
     }
 
     public void startGame() => FadeProtocol.ChangeScene(this, SceneNames.SelectStage);
+
+    /// <summary>Plays the first level with its tutorial again (the about panel offers it).</summary>
+    public void replayTutorial()
+    {
+        Level._Level.replayTraining = true;
+        DataManager.stageIndex = 1;
+        DataManager.levelIndex = 1;
+        FadeProtocol.ChangeScene(this, SceneNames.Level);
+    }
 
     /// <summary>Opens or closes the settings panel and shows the stored audio settings on its toggles.</summary>
     public void showSettings()

@@ -26,13 +26,13 @@ public class TrainingTests : IDisposable
         public readonly GameRuntime rt = new(1920, 1080);
         private readonly IDisposable _services;
 
-        public Session(string dataDir, string language = "en")
+        public Session(string dataDir, string language = "en", string scene = SceneNames.Level)
         {
             _services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dataDir, logToStderr = false, logToFile = false, osLanguage = language });
             DataManager.ResetForTests();
             _Level.attempts = 0;
             GameBoot.Configure(rt, new GameBootOptions(1, 1, dataDir));
-            rt.LoadSceneNow(SceneNames.Level);
+            rt.LoadSceneNow(scene);
             Frames(2);
         }
 
@@ -116,10 +116,21 @@ public class TrainingTests : IDisposable
             Prefs.Save();
         }
 
-        using var again = new Session(_data.FullName);
-        again.Seconds(1);
-        Assert.False(again.level.training_interface!.activeSelf);
-        Assert.True(again.drawingOn);
+        using (var again = new Session(_data.FullName))
+        {
+            again.Seconds(1);
+            Assert.False(again.level.training_interface!.activeSelf);
+            Assert.True(again.drawingOn);
+        }
+
+        // The about panel of the main menu offers it again, from any level the player was on.
+        using var fromMenu = new Session(_data.FullName, scene: SceneNames.MainMenu);
+        DataManager.levelIndex = 7;
+        SceneObject.Find("GameManager")!.GetComponent<MonsterLines.Game.Menus._MainMenu>()!.Perform("replayTutorial");
+        fromMenu.Seconds(2);
+        Assert.Equal(SceneNames.Level, fromMenu.rt.activeScene.name);
+        Assert.Equal(1, DataManager.levelIndex);
+        Assert.True(fromMenu.level.training_interface!.activeSelf);
     }
 
     [Fact]
