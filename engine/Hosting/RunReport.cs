@@ -37,6 +37,18 @@ public static class RunReport
         };
     }
 
+    /// <summary>Writes the report; false with the reason when the file cannot be written.</summary>
+    public static bool TryWrite(GameRuntime rt, string path, out string problem)
+    {
+        problem = "";
+        try { Write(rt, path); return true; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"The report could not be written to {path}: {ex.Message}";
+            return false;
+        }
+    }
+
     public static void Write(GameRuntime rt, string path)
     {
         var json = Build(rt).ToJsonString(new JsonSerializerOptions { WriteIndented = true });

@@ -32,6 +32,32 @@ public class LaunchTests
         Assert.False(File.Exists(report));
     }
 
+    [Theory]
+    [InlineData("--data-dir", "file", "--data-dir ", "is a file, not a folder")]
+    [InlineData("--data-dir", "/dev/null", "--data-dir /dev/null", "is a file, not a folder")]
+    [InlineData("--data-dir", "file/below", "--data-dir ", "cannot be made")]
+    [InlineData("--report", "folder", "--report ", "is a folder")]
+    [InlineData("--report", "file/r.json", "--report ", "is a file, not a folder")]
+    [InlineData("--record", "folder", "--record ", "is a folder")]
+    [InlineData("--record", "/proc/rec.txt", "--record /proc/rec.txt", "no file can be made in /proc")]
+    public void A_path_that_cannot_be_used_stops_the_run_with_one_line_and_exit_code_2(string option, string path, string starts, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-paths-");
+        File.WriteAllText(Path.Combine(dir.FullName, "file"), "x");
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "folder"));
+        var full = path.StartsWith('/') ? path : Path.Combine(dir.FullName, path);
+        if (full.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc")) return;
+        var args = new List<string> { "--headless", "--frames", "2", "--data-dir", Path.Combine(dir.FullName, "data") };
+        if (option == "--data-dir") args.RemoveRange(3, 2);
+        args.AddRange(new[] { option, full });
+        var errors = new StringWriter();
+        Assert.Equal(2, Launcher.Run(LaunchOptions.Parse(args), errors));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(starts, line);
+        Assert.Contains(reason, line);
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "file")) && Directory.Exists(Path.Combine(dir.FullName, "folder")));
+    }
+
     [Fact]
     public void A_headless_run_reports_frames_scene_and_log()
     {
