@@ -159,7 +159,7 @@ public sealed class GameRuntime : IDisposable
     public void Step(double realDelta)
     {
         MakeCurrent();
-        input.BeginFrame(screenHeight, clock.frameCount + 1);
+        input.BeginFrame(screenWidth, screenHeight, clock.frameCount + 1);
         clock.BeginFrame(realDelta);
         RunStarts();
         while (clock.TakeFixedStep())

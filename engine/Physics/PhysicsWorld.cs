@@ -433,9 +433,42 @@ public sealed class PhysicsWorld : SceneSystem
                 b.LinearVelocity = rb._savedVelocity;
                 b.AngularVelocity = rb._savedAngular;
             }
-            if (b.BodyType == BodyType.Static || !b.Awake) continue;
+            if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) continue;
+            if (!IsFinite(b)) { _nonFinite.Add(rb); continue; }
             WritePose(rb, b);
         }
+        if (_nonFinite.Count > 0) RemoveNonFinite();
+    }
+
+    /// <summary>Bodies whose pose or motion stopped being numbers this step (taken out after the loop over the bodies).</summary>
+    private readonly List<RigidBody> _nonFinite = new();
+
+    private static bool IsFinite(Body b)
+    {
+        var p = b.Position; var v = b.LinearVelocity;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(b.Rotation)
+            && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(b.AngularVelocity);
+    }
+
+    /// <summary>
+    /// A body that went non-finite would poison every contact it touches (and the library's
+    /// time-of-impact search spins on it), so it stops taking part at once, back at its last finite
+    /// pose, and its object is destroyed at the end of the frame.
+    /// </summary>
+    private void RemoveNonFinite()
+    {
+        foreach (var rb in _nonFinite)
+        {
+            var b = rb._body!;
+            Log.Error($"The body of '{rb.sceneObject.name}' went non-finite (position {b.Position.X}, {b.Position.Y}) and was removed.");
+            var (pos, angle) = PoseOf(rb.transform);
+            b.Enabled = false;
+            b.LinearVelocity = AVec.Zero;
+            b.AngularVelocity = 0f;
+            b.SetTransformIgnoreContacts(ref pos, angle);
+            SceneObject.Destroy(rb.sceneObject);
+        }
+        _nonFinite.Clear();
     }
 
     private void WritePose(RigidBody rb, Body b)

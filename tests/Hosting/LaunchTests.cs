@@ -59,6 +59,30 @@ public class LaunchTests
     }
 
     [Fact]
+    public void Non_finite_numbers_in_the_prefs_and_the_state_are_reported_as_text()
+    {
+        using var rt = new GameRuntime();
+        var dir = Directory.CreateTempSubdirectory("ml-nan-");
+        Prefs.SetFloat("canvasScale", float.NaN);
+        Prefs.SetFloat("far", float.NegativeInfinity);
+        rt.stateReporters.Add(state =>
+        {
+            state["x"] = double.PositiveInfinity;
+            state["pos"] = new JsonArray(1f, float.NaN);
+            state["inner"] = new JsonObject { ["y"] = float.NaN, ["ok"] = 2.5f };
+        });
+        var path = Path.Combine(dir.FullName, "r.json");
+        Assert.True(RunReport.TryWrite(rt, path, out _));
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("NaN", (string)json["prefs"]!["canvasScale"]!);
+        Assert.Equal("-Infinity", (string)json["prefs"]!["far"]!);
+        Assert.Equal("Infinity", (string)json["state"]!["x"]!);
+        Assert.Equal("NaN", (string)json["state"]!["pos"]![1]!);
+        Assert.Equal("NaN", (string)json["state"]!["inner"]!["y"]!);
+        Assert.Equal(2.5, (double)json["state"]!["inner"]!["ok"]!);
+    }
+
+    [Fact]
     public void A_headless_run_reports_frames_scene_and_log()
     {
         var dir = Directory.CreateTempSubdirectory("ml-report-");

@@ -93,6 +93,42 @@ public class RigidBodyTests
         Assert.Equal(new Vector2(30, 0), rb.centerOfMass);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_mass_that_is_no_mass_is_refused_with_a_log_line_and_the_body_keeps_its_own(float bad)
+    {
+        using var s = new PhysicsScene();
+        var rb = Box("b", new Vector2(500, 500), new Vector2(40, 40), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        rb.mass = 5f;
+        rb.mass = bad;
+        rb.centerOfMass = new Vector2(bad == 0 ? float.NaN : bad, 0);
+        s.Steps(2);
+        Assert.Equal(5f, rb.mass);
+        Assert.Equal(5f, rb._body!.Mass, 4);
+        Assert.True(float.IsFinite(rb.centerOfMass.X));
+        Assert.Contains(s.rt.logLines, l => l.Contains("Mass") && l.Contains("refused"));
+    }
+
+    [Fact]
+    public void A_body_that_goes_non_finite_leaves_the_world_with_a_log_line_and_the_others_go_on()
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
+        var bad = Box("bad", new Vector2(500, 300), new Vector2(40, 40), RigidBodyType.Dynamic);
+        var good = Box("good", new Vector2(540, 400), new Vector2(40, 40), RigidBodyType.Dynamic);
+        s.Steps(5);
+        bad.GetComponent<RigidBody>()!._body!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 0);
+        s.Steps(60);
+        Assert.True(bad.destroyed);
+        Assert.True(float.IsFinite(bad.transform.position.X));
+        Assert.Single(s.rt.logLines, l => l.Contains("'bad' went non-finite"));
+        Assert.InRange(good.transform.position.Y, 130, 400);
+        Assert.True(float.IsFinite(good.transform.position.X));
+    }
+
     [Fact]
     public void Simulation_off_freezes_the_body_and_freeze_rotation_stops_spin()
     {
