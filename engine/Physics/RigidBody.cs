@@ -139,7 +139,11 @@ public sealed class RigidBody : Component
         set { _freezeRotation = value; if (value) _angularVelocity = 0; if (_body != null) { _body.FixedRotation = value; if (value) _body.AngularVelocity = 0; ApplyMassData(); } }
     }
 
-    /// <summary>Continuous collision against moving bodies too (fast bodies, thin walls).</summary>
+    /// <summary>
+    /// Continuous collision against moving bodies too (fast bodies, thin walls), for the steps in
+    /// which the body moves faster than <see cref="PhysicsWorld.SweepTravel"/>; a body at rest or
+    /// creeping is not swept, so piles stay cheap.
+    /// </summary>
     public bool continuous
     {
         get => _continuous;

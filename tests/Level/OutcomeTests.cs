@@ -56,9 +56,9 @@ public sealed class OutcomeTests
         Assert.Equal("fire", LevelReport.Outcome(f.monster.GetComponent<Target>()));
         f.Frames(60);
         Assert.NotSame(before, f.rt.activeScene);
-        // The win had opened the next level; the reload came before the score was stored.
+        // What the win earned was stored at the win, before the fire.
         Assert.Equal(PrefKeys.LevelOpen, Prefs.GetInt(PrefKeys.LevelLock(1, 4), -1));
-        Assert.False(Prefs.HasKey(PrefKeys.LevelScore(1, 3)));
+        Assert.Equal(3, PrefKeys.ReadScore(1, 3));
     }
 
     [Fact]

@@ -236,6 +236,29 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Continuous_bodies_are_swept_only_while_they_move_fast_so_a_resting_pile_is_not()
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
+        var pile = new List<RigidBody>();
+        for (int i = 0; i < 6; i++)
+        {
+            var rb = Box("line" + i, new Vector2(900 + i * 7, 140 + i * 22), new Vector2(300, 16), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+            rb.continuous = true;
+            pile.Add(rb);
+        }
+        var fast = Box("fast", new Vector2(200, 800), new Vector2(10, 80), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        fast.continuous = true;
+        fast.gravityScale = 0;
+        s.Steps(240);
+        fast.velocity = new Vector2(4000, 0);
+        s.Steps(1);
+        Assert.All(pile, rb => Assert.False(rb._body!.IsBullet, $"{rb.sceneObject.name} is still swept"));
+        Assert.True(fast._body!.IsBullet);
+        Assert.True(fast.continuous);
+    }
+
+    [Fact]
     public void Same_inputs_give_bit_identical_results()
     {
         static string Run()
