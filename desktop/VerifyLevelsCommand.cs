@@ -1,4 +1,3 @@
-using System.Globalization;
 using MonsterLines.Engine;
 using MonsterLines.Game.Level;
 
@@ -26,8 +25,8 @@ public static class VerifyLevelsCommand
                 string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
                 switch (args[i])
                 {
-                    case "--stage": stage = Positive(args[i], Value()); break;
-                    case "--level": level = Positive(args[i], Value()); break;
+                    case "--stage": stage = CommandArguments.Positive(args[i], Value()); break;
+                    case "--level": level = CommandArguments.Positive(args[i], Value()); break;
                     case "--variations": variations = true; break;
                     case "--screen":
                         var o = LaunchOptions.Parse(new[] { "--screen", Value() });
@@ -70,8 +69,4 @@ public static class VerifyLevelsCommand
         output.WriteLine($"{levels.Count - failed} won, {failed} failed");
         return failed == 0 ? 0 : 1;
     }
-
-    private static int Positive(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= 1
-            ? v : throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
 }

@@ -34,8 +34,8 @@ public static class SoakCommand
                 string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
                 switch (args[i])
                 {
-                    case "--frames-per-run": framesPerRun = Positive(args[i], Value()); break;
-                    case "--seed": seed = Positive(args[i], Value()); break;
+                    case "--frames-per-run": framesPerRun = CommandArguments.Positive(args[i], Value()); break;
+                    case "--seed": seed = CommandArguments.Positive(args[i], Value()); break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}' (soak takes --frames-per-run, --seed).");
                 }
             }
@@ -117,10 +117,6 @@ public static class SoakCommand
         JsonValue v when v.TryGetValue<double>(out var d) => double.IsFinite(d) ? 0 : 1,
         _ => 0,
     };
-
-    private static int Positive(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= 1
-            ? v : throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
 }
 
 /// <summary>What a soak counted, and the worst frame with where it happened.</summary>
