@@ -19,6 +19,7 @@ public static class GameBoot
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
         Drawing.DrawingReport.Register(rt);
+        Menus.SceneProblemScreen.Install(rt);
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");

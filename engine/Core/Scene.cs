@@ -56,5 +56,6 @@ public abstract class SceneSystem
 /// <summary>Builds a scene's objects by name. The content loader is one; tests register their own.</summary>
 public interface ISceneSource
 {
-    bool TryBuild(string sceneName, Scene scene);
+    /// <summary>False when this source has no scene of that name; true when it has one, with <paramref name="problem"/> set when it could not be built.</summary>
+    bool TryBuild(string sceneName, Scene scene, out string? problem);
 }
