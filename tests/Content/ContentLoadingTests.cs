@@ -163,6 +163,11 @@ public class ContentLoadingTests
         { """{ "name": "A", "template": "Templates/Nope" }""", "A", "template", "was not found (looked for content/Templates/Nope.json)" },
         { """{ "name": "A", "template": "../Scenes/Bad" }""", "A", "template", "refused" },
         { """{ "name": "A", "id": "same", "children": [ { "name": "B", "id": "same" } ] }""", "A/B", "id", "used twice" },
+        { """{ "name": "finishHole", "components": [ { "type": "BoxCollider", "isTrigger": true, "size": [1e30, 20] } ] }""", "finishHole", "BoxCollider.size[0]", "out of range" },
+        { """{ "name": "monster", "components": [ { "type": "CircleCollider", "radius": 1e20 } ] }""", "monster", "CircleCollider.radius", "out of range" },
+        { """{ "name": "A", "scale": 1e30 }""", "A", "scale", "out of range" },
+        { """{ "name": "A", "scale": [1, 5000] }""", "A", "scale", "out of range" },
+        { """{ "name": "A", "position": [0, -2e7] }""", "A", "position[1]", "out of range" },
     };
 
     [Theory]
