@@ -155,6 +155,7 @@ public class ContentLoadingTests
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "texture": { "asset": "nope" } } ] }""", "A", "ContentProbe.texture", "no Texture asset named \"nope\"" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "tint": "#GG0000" } ] }""", "A", "ContentProbe.tint", "not a colour" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "v3": [1] } ] }""", "A", "ContentProbe.v3", "array of 2 or 3 numbers" },
+        { """{ "name": "A", "components": [ { "type": "ContentProbe", "v2": [1, 2, 3] } ] }""", "A", "ContentProbe.v2", "array of 2 numbers" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "prefab": { "template": "Templates/Nope" } } ] }""", "A", "ContentProbe.prefab", "was not found" },
         { """{ "name": "A", "components": [ { "type": "ProbeTwin" } ] }""", "A", "ProbeTwin", "ambiguous" },
         { """{ "name": "A", "layer": "Nope" }""", "A", "layer", "no layer is named \"Nope\"" },

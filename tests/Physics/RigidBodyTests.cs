@@ -18,12 +18,16 @@ public class RigidBodyTests
         Assert.Equal(falls, o.transform.position.Y < 790);
     }
 
-    [Fact]
-    public void Half_gravity_scale_falls_half_as_far()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(20f)]
+    public void Half_gravity_scale_falls_half_as_far_at_any_mass(float mass)
     {
         using var s = new PhysicsScene();
         var full = Box("full", new Vector2(300, 1000), new Vector2(20, 20), RigidBodyType.Dynamic);
         var half = Box("half", new Vector2(900, 1000), new Vector2(20, 20), RigidBodyType.Dynamic);
+        full.GetComponent<RigidBody>()!.mass = mass;
+        half.GetComponent<RigidBody>()!.mass = mass;
         half.GetComponent<RigidBody>()!.gravityScale = 0.5f;
         s.Steps(40);
         float dFull = 1000 - full.transform.position.Y, dHalf = 1000 - half.transform.position.Y;
@@ -127,6 +131,18 @@ public class RigidBodyTests
         Assert.Single(s.rt.logLines, l => l.Contains("'bad' went non-finite"));
         Assert.InRange(good.transform.position.Y, 130, 400);
         Assert.True(float.IsFinite(good.transform.position.X));
+    }
+
+    [Fact]
+    public void A_hand_set_mass_scales_the_rotational_inertia_too()
+    {
+        using var s = new PhysicsScene();
+        var light = Box("light", new Vector2(300, 500), new Vector2(200, 20), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        var heavy = Box("heavy", new Vector2(900, 500), new Vector2(200, 20), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        light.mass = 2f;
+        heavy.mass = 20f;
+        s.Steps(1);
+        Assert.Equal(10.0, heavy._body!.Inertia / light._body!.Inertia, 3);
     }
 
     [Fact]
