@@ -22,6 +22,23 @@ public sealed class OutcomeTests
         Assert.Null(f.monster.GetComponent<Target>()!.finish);
     }
 
+    [Theory]
+    [InlineData(Target.FinishAreaTag, Target.FinishAreaTag)]
+    [InlineData(Target.FinishTag, Target.FinishAreaTag)]
+    public void A_finish_area_contact_after_a_win_changes_nothing(string firstTag, string secondTag)
+    {
+        using var f = new LevelFixture();
+        var l = f.Start();
+        LevelFixture.Touch(f.monster, LevelFixture.Area(firstTag, "first"));
+        f.Frames(20);
+        _Level.usedHint = true;
+        LevelFixture.Touch(f.monster, LevelFixture.Area(secondTag, "second"));
+        f.Frames(150);
+        Assert.Equal(3, l.countWinStars);
+        Assert.True(_Level.usedHint);
+        Assert.Equal(3, PrefKeys.ReadCountAllStars());
+    }
+
     [Fact]
     public void A_finish_area_wins_without_an_animation_and_a_later_finish_changes_nothing()
     {
