@@ -66,6 +66,12 @@ public static class Launcher
                 errors.WriteLine(reportProblem);
                 return 2;
             }
+            recorder?.Dispose();
+            if (recorder?.problem is { } recordProblem)
+            {
+                errors.WriteLine(recordProblem);
+                return 2;
+            }
             return code;
         }
         finally

@@ -58,6 +58,21 @@ public class LaunchTests
         Assert.True(File.Exists(Path.Combine(dir.FullName, "file")) && Directory.Exists(Path.Combine(dir.FullName, "folder")));
     }
 
+    [Theory]
+    [InlineData("--record", "The input recording /dev/full could not be written")]
+    [InlineData("--report", "The report could not be written to /dev/full")]
+    public void An_output_that_fills_the_disk_during_the_run_ends_it_with_exit_code_2(string option, string message)
+    {
+        if (!File.Exists("/dev/full")) return; // the always-full device exists on Linux only
+        var dir = Directory.CreateTempSubdirectory("ml-full-");
+        var input = Path.Combine(dir.FullName, "in.txt");
+        File.WriteAllText(input, "1 down 10 10\n2 move 20 10\n3 up 20 10\n");
+        var errors = new StringWriter();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "5", "--input", input, "--data-dir", dir.FullName, option, "/dev/full" });
+        Assert.Equal(2, Launcher.Run(options, errors));
+        Assert.Contains(message, errors.ToString());
+    }
+
     [Fact]
     public void Non_finite_numbers_in_the_prefs_and_the_state_are_reported_as_text()
     {
