@@ -36,6 +36,8 @@ public class LaunchTests
     [InlineData("--data-dir", "file", "--data-dir ", "is a file, not a folder")]
     [InlineData("--data-dir", "/dev/null", "--data-dir /dev/null", "is a file, not a folder")]
     [InlineData("--data-dir", "file/below", "--data-dir ", "cannot be made")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder", "not an empty value")]
+    [InlineData("--report", "", "--report ", "cannot be written")]
     [InlineData("--report", "folder", "--report ", "is a folder")]
     [InlineData("--report", "file/r.json", "--report ", "is a file, not a folder")]
     [InlineData("--record", "folder", "--record ", "is a folder")]
@@ -45,7 +47,7 @@ public class LaunchTests
         var dir = Directory.CreateTempSubdirectory("ml-paths-");
         File.WriteAllText(Path.Combine(dir.FullName, "file"), "x");
         Directory.CreateDirectory(Path.Combine(dir.FullName, "folder"));
-        var full = path.StartsWith('/') ? path : Path.Combine(dir.FullName, path);
+        var full = path.StartsWith('/') || path.Trim().Length == 0 ? path : Path.Combine(dir.FullName, path);
         if (full.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc")) return;
         var args = new List<string> { "--headless", "--frames", "2", "--data-dir", Path.Combine(dir.FullName, "data") };
         if (option == "--data-dir") args.RemoveRange(3, 2);
