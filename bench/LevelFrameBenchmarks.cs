@@ -6,29 +6,26 @@ using MonsterLines.Game.Level;
 namespace MonsterLines.Bench;
 
 /// <summary>
-/// A real level's frame, headless: the last level of stage 1 with its three guide lines drawn and
-/// the monster on its way, so drawing, physics, triggers, canvas layout and the level's behaviours
-/// all run. Shows the game's own cost per frame and whether a frame allocates.
+/// Real levels' frames, headless. "Frame": the last level of stage 1 with its three guide lines
+/// drawn and the monster on its way, so drawing, physics, triggers, canvas layout and the level's
+/// behaviours all run; shows the game's own cost per frame and whether a frame allocates.
+/// "PileFrame": a small screen (800×600) with twelve long zigzag lines dropped onto each other on
+/// level 1-1. Drawn lines are swept for continuous collision only while they move fast, so a pile
+/// does not pay the time-of-impact search for every pair of lines.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
+    public const int PileLines = 12;
+
     private GameRuntime _rt = null!;
     private PlatformServices _services = null!;
     private DirectoryInfo _data = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("monsterlines-bench-");
-        _rt = new GameRuntime(1920, 1080);
-        _services = PlatformServices.Install(_rt, new PlatformOptions
-        {
-            dataDir = _data.FullName, persistPreferences = false, logToFile = false, logToStderr = false,
-        });
-        GameBoot.Configure(_rt, new GameBootOptions(1, 16, _data.FullName));
-        _rt.LoadSceneNow("Level");
-        HeadlessRunner.Run(_rt, 30);
+        Start(1920, 1080, 16);
         // One long line across the level, so there is a drawn body in play.
         _rt.input.Enqueue(InputEvent.Down(300, 500));
         HeadlessRunner.Run(_rt, 1);
@@ -41,8 +38,48 @@ public class LevelFrameBenchmarks
         HeadlessRunner.Run(_rt, 30);
     }
 
+    [GlobalSetup(Target = nameof(PileFrame))]
+    public void SetupPile()
+    {
+        Start(800, 600, 1);
+        for (int i = 0; i < PileLines; i++)
+        {
+            // Long low zigzags from the same few spots, each drawn a third of a second after the last.
+            float y = 80 + (i % 3) * 30, x0 = 200 + (i % 2) * 30;
+            _rt.input.Enqueue(InputEvent.Down(x0, y));
+            HeadlessRunner.Run(_rt, 1);
+            for (int k = 1; k <= 30; k++)
+            {
+                _rt.input.Enqueue(InputEvent.Move(x0 + k * 14, y + (k % 2) * 12));
+                HeadlessRunner.Run(_rt, 1);
+            }
+            _rt.input.Enqueue(InputEvent.Up(x0 + 420, y));
+            HeadlessRunner.Run(_rt, 20);
+        }
+    }
+
+    private void Start(int width, int height, int level)
+    {
+        _data = Directory.CreateTempSubdirectory("monsterlines-bench-");
+        _rt = new GameRuntime(width, height);
+        _services = PlatformServices.Install(_rt, new PlatformOptions
+        {
+            dataDir = _data.FullName, persistPreferences = false, logToFile = false, logToStderr = false,
+        });
+        GameBoot.Configure(_rt, new GameBootOptions(1, level, _data.FullName));
+        _rt.LoadSceneNow("Level");
+        HeadlessRunner.Run(_rt, 30);
+    }
+
     [Benchmark(Description = "level 1-16 frame with a drawn line in play")]
     public void Frame()
+    {
+        _rt.MakeCurrent();
+        _rt.RunFrame(HeadlessRunner.FrameTime);
+    }
+
+    [Benchmark(Description = "800x600 level 1-1 frame, a pile of 12 drawn lines")]
+    public void PileFrame()
     {
         _rt.MakeCurrent();
         _rt.RunFrame(HeadlessRunner.FrameTime);

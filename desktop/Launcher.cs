@@ -9,6 +9,11 @@ public static class Launcher
     public static int Run(LaunchOptions options, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        if (LaunchPaths.Problem(options) is { } pathProblem)
+        {
+            errors.WriteLine(pathProblem);
+            return 2;
+        }
         InputScript? script = null;
         if (options.inputPath != null)
         {
@@ -61,7 +66,17 @@ public static class Launcher
                 { script = script, restoreWindow = options.screenWidth == null });
             }
             GameBoot.Shutdown(rt);
-            if (options.reportPath != null) RunReport.Write(rt, options.reportPath);
+            if (options.reportPath != null && !RunReport.TryWrite(rt, options.reportPath, out var reportProblem))
+            {
+                errors.WriteLine(reportProblem);
+                return 2;
+            }
+            recorder?.Dispose();
+            if (recorder?.problem is { } recordProblem)
+            {
+                errors.WriteLine(recordProblem);
+                return 2;
+            }
             return code;
         }
         finally

@@ -9,6 +9,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
             return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == Soak.SoakCommand.Name)
+            return Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (ArgumentException ex)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MonsterLines.Engine;
 using MonsterLines.Game.Level;
 
@@ -29,12 +28,12 @@ public static class VerifyLevelsCommand
                 string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
                 switch (args[i])
                 {
-                    case "--stage": stage = Positive(args[i], Value()); break;
-                    case "--level": level = Positive(args[i], Value()); break;
+                    case "--stage": stage = CommandArguments.Positive(args[i], Value()); break;
+                    case "--level": level = CommandArguments.Positive(args[i], Value()); break;
                     case "--variations": variations = true; break;
                     case "--probe": probe = true; break;
                     case "--details": details = true; break;
-                    case "--jobs": jobs = Positive(args[i], Value()); break;
+                    case "--jobs": jobs = CommandArguments.Positive(args[i], Value()); break;
                     case ProbeRunner.WorkerFlag: worker = true; break;
                     case "--screen":
                         var o = LaunchOptions.Parse(new[] { "--screen", Value() });
@@ -98,8 +97,4 @@ public static class VerifyLevelsCommand
         output.WriteLine($"{summaries.Count - failed} passed, {failed} too easy or broken");
         return failed == 0 ? 0 : 1;
     }
-
-    private static int Positive(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= 1
-            ? v : throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
 }

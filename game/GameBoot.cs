@@ -20,6 +20,7 @@ public static class GameBoot
         Level.LevelReport.Register(rt);
         Drawing.DrawingReport.Register(rt);
         Menus.SceneTrail.Register(rt);
+        Menus.SceneProblemScreen.Install(rt);
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");

@@ -63,10 +63,39 @@ public sealed class ContentFiles
         // Belt and braces: the checked segments cannot leave the folder, but make sure of it.
         if (!candidate.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) { reason = "is refused: it leaves the content folder"; return false; }
         if (!File.Exists(candidate)) { reason = $"was not found (looked for {Relative(candidate)})"; return false; }
+        if (LeavesThroughLink(segments)) { reason = "is refused: a link on its way leads out of the content folder"; return false; }
         fullPath = candidate;
         reason = "";
         return true;
     }
+
+    /// <summary>
+    /// Whether a folder or the file on the path is a link whose target lies outside the content
+    /// folder: the checked path stays inside, but a link would carry the read elsewhere.
+    /// </summary>
+    private bool LeavesThroughLink(string[] segments)
+    {
+        var realRoot = RealRoot();
+        var prefix = root;
+        foreach (var segment in segments)
+        {
+            prefix = Path.Combine(prefix, segment);
+            FileSystemInfo info = Directory.Exists(prefix) ? new DirectoryInfo(prefix) : new FileInfo(prefix);
+            if (info.LinkTarget == null) continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null || !Inside(realRoot, Path.GetFullPath(target.FullName))) return true;
+        }
+        return false;
+    }
+
+    private string RealRoot()
+    {
+        var info = new DirectoryInfo(root);
+        return info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } t ? Path.GetFullPath(t.FullName) : root;
+    }
+
+    private static bool Inside(string folder, string path) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>A file's path as authors see it: relative to the content folder's parent, with '/'.</summary>
     public string Relative(string fullPath)

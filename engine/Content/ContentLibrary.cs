@@ -156,12 +156,13 @@ public sealed class SceneContentSource : ISceneSource
 
     public bool HasScene(string sceneName) => _library.HasScene(sceneName);
 
-    public bool TryBuild(string sceneName, Scene scene)
+    public bool TryBuild(string sceneName, Scene scene, out string? problem)
     {
+        problem = null;
         if (!_library.HasScene(sceneName)) return false;
         if (!_library.TryLoadScene(sceneName, out var roots, out var error))
         {
-            Log.Error($"Scene \"{sceneName}\" failed to load: {error}");
+            problem = error!.ToString();
             return true;
         }
         foreach (var root in roots) root.AttachAsRoot(scene);

@@ -163,7 +163,21 @@ internal sealed class FieldValueReader
             default: ok = v.TryGetDouble(out var f) && float.IsFinite((float)f); result = (float)f; break;
         }
         if (!ok) throw new ValueException(field, $"{v.GetRawText()} does not fit a {t.Name}");
+        if (result is float or double) CheckMagnitude(v, field);
         return result;
+    }
+
+    /// <summary>
+    /// Largest size of a fractional number in content. Positions, sizes, forces and the like stay far
+    /// below it; a value past it (1e20 for a radius, 1e30 for a box) is a slip that would fill a level
+    /// with one collider or overflow the physics, so it is refused instead of loaded.
+    /// </summary>
+    public const double MaxMagnitude = 1e6;
+
+    private static void CheckMagnitude(JsonElement v, string field)
+    {
+        if (v.TryGetDouble(out var d) && Math.Abs(d) > MaxMagnitude)
+            throw new ValueException(field, $"{v.GetRawText()} is out of range (at most {MaxMagnitude:0} either way)");
     }
 
     private static float[] Numbers(JsonElement v, string field, int min, int max)
@@ -177,6 +191,7 @@ internal sealed class FieldValueReader
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !float.IsFinite((float)d))
                 throw new ValueException($"{field}[{k}]", $"expected a number, got {Describe(item)}");
+            CheckMagnitude(item, $"{field}[{k}]");
             result[k++] = (float)d;
         }
         return result;

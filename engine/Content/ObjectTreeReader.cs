@@ -134,12 +134,19 @@ internal sealed class ObjectTreeReader
         throw new ValueException("layer", "a layer is given by its name");
     }
 
+    /// <summary>Largest scale factor of an object: a thousand times its size is already far past any screen.</summary>
+    public const float MaxScale = 1000f;
+
     private Vector3 ReadScale(JsonElement v)
     {
-        if (v.ValueKind == JsonValueKind.Number) { var s = (float)_values.Read(v, typeof(float), "scale")!; return new Vector3(s, s, s); }
+        Vector3 s;
+        if (v.ValueKind == JsonValueKind.Number) { var k = (float)_values.Read(v, typeof(float), "scale")!; s = new Vector3(k, k, k); }
         // [x, y] leaves depth at 1, not 0, so a flat object keeps a usable matrix.
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2) { var xy = (Vector2)_values.Read(v, typeof(Vector2), "scale")!; return new Vector3(xy, 1); }
-        return (Vector3)_values.Read(v, typeof(Vector3), "scale")!;
+        else if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2) { var xy = (Vector2)_values.Read(v, typeof(Vector2), "scale")!; s = new Vector3(xy, 1); }
+        else s = (Vector3)_values.Read(v, typeof(Vector3), "scale")!;
+        if (MathF.Abs(s.X) > MaxScale || MathF.Abs(s.Y) > MaxScale || MathF.Abs(s.Z) > MaxScale)
+            throw new ValueException("scale", $"{v.GetRawText()} is out of range (at most {MaxScale:0} either way)");
+        return s;
     }
 
     private void CheckKeys(JsonElement e, string path)

@@ -68,6 +68,11 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Raised after a scene has been built and enabled.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>
+    /// Raised when a scene could not be built (missing, a broken file, a failing builder), with the
+    /// reason, while the empty scene is active: the game puts a way out of it there.
+    /// </summary>
+    public event Action<Scene, string>? SceneFailed;
 
     public GameRuntime(int screenWidth = 1920, int screenHeight = 1080)
     {
@@ -140,18 +145,30 @@ public sealed class GameRuntime : IDisposable
 
         var scene = new Scene(name, this);
         activeScene = scene;
-        bool built = false;
+        string? problem = null;
+        bool found = false;
         try
         {
-            if (_codeScenes.TryGetValue(name, out var build)) { build(scene); built = true; }
-            else foreach (var src in sceneSources) if (src.TryBuild(name, scene)) { built = true; break; }
+            if (_codeScenes.TryGetValue(name, out var build)) { found = true; build(scene); }
+            else foreach (var src in sceneSources) if (src.TryBuild(name, scene, out problem)) { found = true; break; }
         }
         catch (Exception ex)
         {
-            Log.Error($"Scene \"{name}\" failed to load: {ex.Message}");
-            built = true;
+            problem = ex.Message;
         }
-        if (!built) Log.Error($"Scene \"{name}\" does not exist.");
+        if (!found)
+        {
+            Log.Error($"Scene \"{name}\" does not exist.");
+            problem = "it does not exist";
+        }
+        else if (problem != null) Log.Error($"Scene \"{name}\" failed to load: {problem}");
+        if (problem != null)
+        {
+            // Whatever was built before the failure goes: a half-built scene is no way back.
+            foreach (var root in scene._roots.ToArray()) DestroyNow(root);
+            scene._roots.Clear();
+            SceneFailed?.Invoke(scene, problem);
+        }
         SceneLoaded?.Invoke(scene);
     }
 
@@ -161,7 +178,7 @@ public sealed class GameRuntime : IDisposable
     public void Step(double realDelta)
     {
         MakeCurrent();
-        input.BeginFrame(screenHeight, clock.frameCount + 1);
+        input.BeginFrame(screenWidth, screenHeight, clock.frameCount + 1);
         clock.BeginFrame(realDelta);
         RunStarts();
         while (clock.TakeFixedStep())

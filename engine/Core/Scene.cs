@@ -58,5 +58,6 @@ public interface ISceneSource
 {
     /// <summary>Whether this source knows the scene, without building it.</summary>
     bool HasScene(string sceneName);
-    bool TryBuild(string sceneName, Scene scene);
+    /// <summary>False when this source has no scene of that name; true when it has one, with <paramref name="problem"/> set when it could not be built.</summary>
+    bool TryBuild(string sceneName, Scene scene, out string? problem);
 }

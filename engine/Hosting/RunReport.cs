@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -27,7 +28,7 @@ public static class RunReport
             catch (Exception ex) { state["reportError"] = ex.Message; }
         }
 
-        return new JsonObject
+        var report = new JsonObject
         {
             ["frames"] = rt.clock.frameCount,
             ["scene"] = rt.activeScene.name,
@@ -35,6 +36,54 @@ public static class RunReport
             ["prefs"] = prefs,
             ["state"] = state,
         };
+        NonFiniteAsText(report);
+        return report;
+    }
+
+    /// <summary>
+    /// JSON has no number for NaN or infinity, and the writer throws on them. They are written as
+    /// text in the preference store's own form ("NaN", "Infinity", "-Infinity"), so a report always
+    /// comes out and a reader can still find them.
+    /// </summary>
+    internal static void NonFiniteAsText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var key in o.Select(p => p.Key).ToList())
+                {
+                    if (AsNonFiniteText(o[key]) is { } text) o[key] = text;
+                    else NonFiniteAsText(o[key]);
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (AsNonFiniteText(a[i]) is { } text) a[i] = text;
+                    else NonFiniteAsText(a[i]);
+                }
+                break;
+        }
+    }
+
+    private static string? AsNonFiniteText(JsonNode? node)
+    {
+        if (node is not JsonValue v) return null;
+        if (v.TryGetValue<float>(out var f) && !float.IsFinite(f)) return f.ToString(CultureInfo.InvariantCulture);
+        if (v.TryGetValue<double>(out var d) && !double.IsFinite(d)) return d.ToString(CultureInfo.InvariantCulture);
+        return null;
+    }
+
+    /// <summary>Writes the report; false with the reason when the file cannot be written.</summary>
+    public static bool TryWrite(GameRuntime rt, string path, out string problem)
+    {
+        problem = "";
+        try { Write(rt, path); return true; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"The report could not be written to {path}: {ex.Message}";
+            return false;
+        }
     }
 
     public static void Write(GameRuntime rt, string path)

@@ -6,7 +6,7 @@ namespace MonsterLines.Engine;
 /// Input of one runtime. Backends queue raw events at any time; at the start of each frame the
 /// queue is folded into this frame's state, so a press and a release inside one frame are both
 /// seen. Positions the game reads are screen pixels with the origin at the bottom left, y up,
-/// like world coordinates.
+/// like world coordinates, kept within one screen size around the screen (<see cref="ClampToMargin"/>).
 /// </summary>
 public sealed class InputState
 {
@@ -30,7 +30,7 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => _queue.Enqueue(e);
 
-    internal void BeginFrame(int screenHeight, int frame)
+    internal void BeginFrame(int screenWidth, int screenHeight, int frame)
     {
         pointerWentDown = false;
         pointerWentUp = false;
@@ -48,14 +48,14 @@ public sealed class InputState
             switch (e.kind)
             {
                 case InputEventKind.PointerDown:
-                    Place(e, screenHeight, ref moved);
+                    Place(e, screenWidth, screenHeight, ref moved);
                     if (!_held) { _held = true; pointerWentDown = true; }
                     break;
                 case InputEventKind.PointerMove:
-                    Place(e, screenHeight, ref moved);
+                    Place(e, screenWidth, screenHeight, ref moved);
                     break;
                 case InputEventKind.PointerUp:
-                    Place(e, screenHeight, ref moved);
+                    Place(e, screenWidth, screenHeight, ref moved);
                     if (_held) { _held = false; pointerWentUp = true; }
                     break;
                 case InputEventKind.Key:
@@ -87,12 +87,25 @@ public sealed class InputState
         _lastTouchPos = pointerPosition;
     }
 
-    private void Place(in InputEvent e, int screenHeight, ref bool moved)
+    private void Place(in InputEvent e, int screenWidth, int screenHeight, ref bool moved)
     {
-        _lastPointerEvent = e;
-        var p = new Vector2(e.x, screenHeight - e.y);
+        var p = ClampToMargin(new Vector2(e.x, screenHeight - e.y), pointerPosition, screenWidth, screenHeight);
+        _lastPointerEvent = e with { x = p.X, y = screenHeight - p.Y };
         if (p != pointerPosition) moved = true;
         pointerPosition = p;
+    }
+
+    /// <summary>
+    /// Scripts and odd pointer devices can report points hundreds of thousands of pixels away (or
+    /// no number at all); nothing the game does needs more than one screen size beyond each edge,
+    /// and far-away points only feed huge numbers into physics. A non-finite point keeps the last one.
+    /// </summary>
+    public static Vector2 ClampToMargin(Vector2 p, Vector2 last, int screenWidth, int screenHeight)
+    {
+        float margin = Math.Max(screenWidth, screenHeight);
+        float x = float.IsFinite(p.X) ? Math.Clamp(p.X, -margin, screenWidth + margin) : last.X;
+        float y = float.IsFinite(p.Y) ? Math.Clamp(p.Y, -margin, screenHeight + margin) : last.Y;
+        return new Vector2(x, y);
     }
 
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);

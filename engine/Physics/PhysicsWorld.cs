@@ -410,6 +410,7 @@ public sealed class PhysicsWorld : SceneSystem
                 b.Awake = true;
                 rb._hasMove = rb._hasTurn = false;
             }
+            if (rb.continuous) b.IsBullet = b.Awake && MovesFast(b, dt);
             // The library knows only full gravity or none: other scales are a force, applied only
             // to awake bodies so that resting bodies can still fall asleep.
             float s = rb.gravityScale;
@@ -420,6 +421,40 @@ public sealed class PhysicsWorld : SceneSystem
                 b.ApplyForce(f, b.WorldCenter);
             }
         }
+    }
+
+    /// <summary>
+    /// Per-step travel (metres) above which a continuous body sweeps against moving bodies too. Below
+    /// it a body cannot pass through anything as thick as a drawn line, and the sweep is what makes
+    /// a settling pile of lines expensive: every pair of swept bodies is searched for its time of
+    /// impact at every step. Against static walls every moving body is swept anyway.
+    /// </summary>
+    public const float SweepTravel = 0.05f;
+
+    private static bool MovesFast(Body b, float dt)
+    {
+        var v = b.LinearVelocity;
+        float linear = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
+        if (linear > SweepTravel) return true;
+        // The far end of a turning body travels too: count the turn over the body's reach from its centre.
+        return b.AngularVelocity != 0 && linear + MathF.Abs(b.AngularVelocity) * dt * Reach(b) > SweepTravel;
+    }
+
+    /// <summary>Distance (metres) from the centre of mass to the farthest corner of the body's pieces' bounds.</summary>
+    private static float Reach(Body b)
+    {
+        float reach = 0;
+        var t = new nkast.Aether.Physics2D.Common.Transform(AVec.Zero, 0f);
+        var c = b.LocalCenter;
+        foreach (var f in b.FixtureList)
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out var box, ref t, i);
+                float dx = MathF.Max(MathF.Abs(box.LowerBound.X - c.X), MathF.Abs(box.UpperBound.X - c.X));
+                float dy = MathF.Max(MathF.Abs(box.LowerBound.Y - c.Y), MathF.Abs(box.UpperBound.Y - c.Y));
+                reach = MathF.Max(reach, MathF.Sqrt(dx * dx + dy * dy));
+            }
+        return reach;
     }
 
     private void AfterStep()
@@ -433,9 +468,42 @@ public sealed class PhysicsWorld : SceneSystem
                 b.LinearVelocity = rb._savedVelocity;
                 b.AngularVelocity = rb._savedAngular;
             }
-            if (b.BodyType == BodyType.Static || !b.Awake) continue;
+            if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) continue;
+            if (!IsFinite(b)) { _nonFinite.Add(rb); continue; }
             WritePose(rb, b);
         }
+        if (_nonFinite.Count > 0) RemoveNonFinite();
+    }
+
+    /// <summary>Bodies whose pose or motion stopped being numbers this step (taken out after the loop over the bodies).</summary>
+    private readonly List<RigidBody> _nonFinite = new();
+
+    private static bool IsFinite(Body b)
+    {
+        var p = b.Position; var v = b.LinearVelocity;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(b.Rotation)
+            && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(b.AngularVelocity);
+    }
+
+    /// <summary>
+    /// A body that went non-finite would poison every contact it touches (and the library's
+    /// time-of-impact search spins on it), so it stops taking part at once, back at its last finite
+    /// pose, and its object is destroyed at the end of the frame.
+    /// </summary>
+    private void RemoveNonFinite()
+    {
+        foreach (var rb in _nonFinite)
+        {
+            var b = rb._body!;
+            Log.Error($"The body of '{rb.sceneObject.name}' went non-finite (position {b.Position.X}, {b.Position.Y}) and was removed.");
+            var (pos, angle) = PoseOf(rb.transform);
+            b.Enabled = false;
+            b.LinearVelocity = AVec.Zero;
+            b.AngularVelocity = 0f;
+            b.SetTransformIgnoreContacts(ref pos, angle);
+            SceneObject.Destroy(rb.sceneObject);
+        }
+        _nonFinite.Clear();
     }
 
     private void WritePose(RigidBody rb, Body b)

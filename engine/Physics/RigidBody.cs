@@ -86,7 +86,11 @@ public sealed class RigidBody : Component
         }
         set
         {
-            if (!float.IsFinite(value) || value <= 0) value = 1e-4f;
+            if (!float.IsFinite(value) || value <= 0)
+            {
+                Log.Error($"Mass {value} refused on '{sceneObject?.name}': a body needs a finite mass above 0; it keeps {_mass}.");
+                return;
+            }
             _mass = value;
             if (!_useAutoMass) ApplyMassData();
         }
@@ -103,7 +107,11 @@ public sealed class RigidBody : Component
         }
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Log.Error($"Centre of mass {value} refused on '{sceneObject?.name}': it would make the body's motion non-finite; it keeps the one it had.");
+                return;
+            }
             _centerOfMass = value;
             _customCenter = true;
             ApplyMassData();
@@ -131,7 +139,11 @@ public sealed class RigidBody : Component
         set { _freezeRotation = value; if (value) _angularVelocity = 0; if (_body != null) { _body.FixedRotation = value; if (value) _body.AngularVelocity = 0; ApplyMassData(); } }
     }
 
-    /// <summary>Continuous collision against moving bodies too (fast bodies, thin walls).</summary>
+    /// <summary>
+    /// Continuous collision against moving bodies too (fast bodies, thin walls), for the steps in
+    /// which the body moves faster than <see cref="PhysicsWorld.SweepTravel"/>; a body at rest or
+    /// creeping is not swept, so piles stay cheap.
+    /// </summary>
     public bool continuous
     {
         get => _continuous;

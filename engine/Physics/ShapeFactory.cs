@@ -8,7 +8,7 @@ namespace MonsterLines.Engine;
 /// <summary>
 /// The only door through which geometry reaches the physics library. It refuses what the library
 /// cannot take: fewer than three distinct corners, near-zero area, collinear points, more than
-/// eight corners, non-finite numbers. A refused piece is simply left out. Shapes are made without
+/// eight corners, non-finite numbers or numbers beyond <see cref="MaxMetres"/>. A refused piece is simply left out. Shapes are made without
 /// density: the world sets it once they are on their body, so the body's mass is worked out once
 /// per rebuild instead of once per added piece.
 /// </summary>
@@ -18,6 +18,11 @@ internal static class ShapeFactory
     public const float MinArea = 1e-5f;
     /// <summary>Shortest edge kept, in metres.</summary>
     public const float MinEdge = 1e-3f;
+    /// <summary>Largest coordinate or radius taken, in metres: far beyond any screen, well before float steps grow coarse.</summary>
+    public const float MaxMetres = 1e5f;
+
+    private static bool Usable(float v) => float.IsFinite(v) && MathF.Abs(v) <= MaxMetres;
+    private static bool Usable(Vector2 p) => Usable(p.X) && Usable(p.Y);
 
     /// <summary>A convex piece given in metres, or null when it is degenerate.</summary>
     public static PolygonShape? Polygon(ReadOnlySpan<Vector2> metres)
@@ -37,7 +42,7 @@ internal static class ShapeFactory
         Span<Vector2> pts = stackalloc Vector2[metres.Length];
         for (int i = 0; i < metres.Length; i++)
         {
-            if (!float.IsFinite(metres[i].X) || !float.IsFinite(metres[i].Y)) return 0;
+            if (!Usable(metres[i])) return 0;
             pts[i] = metres[i];
         }
         Span<Vector2> h = stackalloc Vector2[2 * metres.Length + 1];
@@ -58,7 +63,7 @@ internal static class ShapeFactory
 
     public static CircleShape? Circle(float radiusMetres, AVec centre)
     {
-        if (!float.IsFinite(radiusMetres) || radiusMetres < MinEdge || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)) return null;
+        if (!Usable(radiusMetres) || radiusMetres < MinEdge || !Usable(centre.X) || !Usable(centre.Y)) return null;
         return new CircleShape(radiusMetres, 0f) { Position = centre };
     }
 
@@ -68,7 +73,7 @@ internal static class ShapeFactory
         var v = new Vertices(metres.Count);
         foreach (var p in metres)
         {
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (!Usable(p)) continue;
             var a = new AVec(p.X, p.Y);
             if (v.Count > 0 && AMath.DistSq(v[^1], a) < MinEdge * MinEdge) continue;
             v.Add(a);

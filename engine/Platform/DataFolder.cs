@@ -8,6 +8,20 @@ public static class DataFolder
 {
     public const string GameName = "MonsterLines";
 
+    /// <summary>Like <see cref="Resolve"/>, but a folder that cannot be made or written gives a reason instead of an exception.</summary>
+    public static bool TryResolve(string? explicitFolder, out string folder, out string problem)
+    {
+        folder = explicitFolder ?? "";
+        try { folder = FolderFor(explicitFolder); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+        problem = WritablePaths.FolderProblem(folder) ?? "";
+        return problem.Length == 0;
+    }
+
     /// <summary>
     /// The folder to use, created if missing. <paramref name="explicitFolder"/> (the --data-dir
     /// option) wins; otherwise %APPDATA% on Windows, ~/Library/Application Support on macOS and
@@ -15,12 +29,14 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? explicitFolder = null)
     {
-        var folder = string.IsNullOrWhiteSpace(explicitFolder)
-            ? Path.Combine(OsDataRoot(Environment.GetEnvironmentVariable), GameName)
-            : Path.GetFullPath(explicitFolder);
+        var folder = FolderFor(explicitFolder);
         Directory.CreateDirectory(folder);
         return folder;
     }
+
+    private static string FolderFor(string? explicitFolder) => string.IsNullOrWhiteSpace(explicitFolder)
+        ? Path.Combine(OsDataRoot(Environment.GetEnvironmentVariable), GameName)
+        : Path.GetFullPath(explicitFolder);
 
     /// <summary>The OS data root for this user; <paramref name="env"/> reads environment variables (tests pass their own).</summary>
     public static string OsDataRoot(Func<string, string?> env)

@@ -9,7 +9,10 @@ namespace MonsterLines.Engine;
 /// after they happen, driven by <see cref="Tick"/> from the host's frame loop, and at once by
 /// <see cref="Save"/> and <see cref="Dispose"/>. Each write goes to a temporary file that is
 /// flushed to disk and then renamed over the real one, so a kill at any moment leaves either the
-/// old or the new file. A file that cannot be read is moved aside and the game starts from defaults.
+/// old or the new file. The temporary file is made new under a fresh name each time (never opened
+/// if something already stands there, so a planted link is not written through). A file that
+/// cannot be read is moved aside and the game starts from defaults; sections of a newer version
+/// are kept as they are and written back untouched.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
@@ -25,9 +28,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private double _retryAfter = double.NegativeInfinity;
     private bool _failureLogged;
     private bool _disposed;
+    /// <summary>Sections this version does not read, by name, as the JSON they were read as.</summary>
+    private readonly SortedDictionary<string, string> _otherSections = new(StringComparer.Ordinal);
 
     public string path { get; }
-    public string tempPath => path + ".tmp";
+    /// <summary>Makes the name of the next temporary file (tests put a fixed one here).</summary>
+    internal Func<string> nextTempName;
+    private const string TempSuffix = ".tmp";
+    private const int TempNameTries = 4;
     /// <summary>True while changes have not reached the disk yet.</summary>
     public bool hasUnsavedChanges => _dirty;
 
@@ -37,9 +45,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public FilePreferenceStore(string filePath)
     {
         path = Path.GetFullPath(filePath);
+        nextTempName = () => $"{path}.{Guid.NewGuid():N}{TempSuffix}";
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Load();
+        RemoveOwnLeftovers();
     }
 
     /// <summary>Called by the host every frame with its unscaled clock; writes once changes have waited long enough.</summary>
@@ -82,19 +92,23 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         try
         {
-            var parsed = Parse(bytes);
+            var parsed = Parse(bytes, _otherSections);
             foreach (var (k, v) in parsed) values[k] = v;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
+            _otherSections.Clear();
             MoveAside($"it is damaged ({ex.Message})");
         }
     }
 
-    private static Dictionary<string, object> Parse(byte[] bytes)
+    private static Dictionary<string, object> Parse(byte[] bytes, IDictionary<string, string> otherSections)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Editors on some systems put a byte-order mark in front; the JSON reader does not take it.
+        var text = bytes.AsMemory();
+        if (bytes.AsSpan().StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -115,11 +129,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                     foreach (var p in Entries(section)) Add(result, p.Name, p.Value.GetString() ?? throw Bad(p));
                     break;
                 default:
-                    throw new FormatException($"unknown section \"{section.Name}\"");
+                    if (!otherSections.TryAdd(section.Name, section.Value.GetRawText()))
+                        throw new FormatException($"section \"{section.Name}\" appears twice");
+                    break;
             }
         }
         return result;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static JsonElement.ObjectEnumerator Entries(JsonProperty section) =>
         section.Value.ValueKind == JsonValueKind.Object ? section.Value.EnumerateObject() : throw new FormatException($"section \"{section.Name}\" is not an object");
@@ -159,15 +177,17 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private bool TryWrite()
     {
+        string? temp = null;
         try
         {
             var bytes = Serialize();
-            using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = CreateTempFile(out temp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, path, overwrite: true);
+            File.Move(temp!, path, overwrite: true);
+            temp = null;
             _dirty = false;
             _dirtySeenAt = null;
             _retryAfter = double.NegativeInfinity;
@@ -180,6 +200,50 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             _failureLogged = true;
             return false;
         }
+        finally
+        {
+            // Only a file this write made itself is removed (a half-written one after a full disk).
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    /// <summary>A new file that did not exist before: a name already taken (by anything, a link too) is never opened.</summary>
+    private FileStream CreateTempFile(out string? made)
+    {
+        made = null;
+        for (int attempt = 1; ; attempt++)
+        {
+            var name = nextTempName();
+            try
+            {
+                var fs = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                made = name;
+                return fs;
+            }
+            catch (IOException) when (attempt < TempNameTries) { }
+        }
+    }
+
+    /// <summary>Temporary files of writes that were killed before their rename: plain files under this store's own fresh names only.</summary>
+    private void RemoveOwnLeftovers()
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(dir)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(file)[(Path.GetFileName(path).Length + 1)..^TempSuffix.Length];
+                if (middle.Length == 32 && Guid.TryParseExact(middle, "N", out _) && new FileInfo(file).LinkTarget == null) TryDelete(file);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private byte[] Serialize()
@@ -203,6 +267,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             w.WriteStartObject("strings");
             foreach (var (k, v) in values) if (v is string s) w.WriteString(k, s);
             w.WriteEndObject();
+            foreach (var (name, json) in _otherSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(json, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         ms.WriteByte((byte)'\n');

@@ -47,6 +47,14 @@ public sealed class LogSinks : IDisposable
         }
     }
 
+    /// <summary>A file sink over an already open stream (tests hand in a device that is always full).</summary>
+    internal LogSinks(Stream file)
+    {
+        _file = new StreamWriter(file, new UTF8Encoding(false)) { AutoFlush = true };
+        _fileSink = WriteToFile;
+        Log.AddSink(_fileSink);
+    }
+
     /// <summary>
     /// Installs the sinks until disposed. <paramref name="dataFolder"/> null means no log file;
     /// <paramref name="stderr"/> false keeps standard error quiet.
@@ -83,7 +91,12 @@ public sealed class LogSinks : IDisposable
         if (_fileSink != null) Log.RemoveSink(_fileSink);
         lock (_gate)
         {
-            _file?.Dispose();
+            // Closing flushes what is left; on a full disk that fails, and the run must still end cleanly.
+            try { _file?.Dispose(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(Format(LogLevel.Warning, $"The log file {logFilePath} could not be closed cleanly: {ex.Message}"));
+            }
             _file = null;
         }
     }

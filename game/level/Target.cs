@@ -29,7 +29,10 @@ public class Target : Behaviour
     protected override void OnFirstFrame()
     {
         var body = GetComponent<RigidBody>();
-        if (body != null) body.mass = mass;
+        if (body == null) return;
+        body.mass = mass;
+        // Drawn lines are swept only while they move fast; the monster must not pass through a resting one.
+        body.continuous = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

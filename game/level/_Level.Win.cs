@@ -17,8 +17,9 @@ public partial class _Level
     public static int StarsFor(int lines, int allowance) => Math.Clamp(3 - (lines - allowance), 0, 3);
 
     /// <summary>
-    /// The win sequence: shows the win screen, opens the next level, shows one star after another
-    /// with a shake each, then keeps the best result of the level and the game's star total.
+    /// The win sequence: shows the win screen, opens the next level and keeps the best result of the
+    /// level and the game's star total at once (the player may leave the screen at any moment), then
+    /// shows one star after another with a shake each.
     /// </summary>
     public IEnumerator showWinBkg()
     {
@@ -37,6 +38,7 @@ public partial class _Level
 
         var stars = new[] { star1, star2, star3 };
         int earned = StarsFor(currLines, maxLines);
+        StoreResult(DataManager.stageIndex, DataManager.levelIndex, earned);
         for (int i = 0; i < earned; i++)
         {
             yield return Wait.Seconds(StarDelay);
@@ -45,8 +47,6 @@ public partial class _Level
             yield return Wait.Seconds(ShakeDelay);
             if (shake != null) shake.shakeDuration = StarShake;
         }
-
-        StoreResult(DataManager.stageIndex, DataManager.levelIndex, countWinStars);
     }
 
     /// <summary>Keeps the best star count of a level and moves the game's total by the improvement only.</summary>
@@ -54,7 +54,9 @@ public partial class _Level
     {
         int old = PrefKeys.ReadScore(stage, level);
         if (old >= stars) return;
-        Prefs.SetInt(PrefKeys.CountAllStars, PrefKeys.ReadCountAllStars() + stars - old);
+        // A total edited up to the integer limit stays there instead of wrapping negative.
+        long total = (long)PrefKeys.ReadCountAllStars() + stars - old;
+        Prefs.SetInt(PrefKeys.CountAllStars, (int)Math.Min(total, int.MaxValue));
         Prefs.SetInt(PrefKeys.LevelScore(stage, level), stars);
     }
 }

@@ -155,6 +155,7 @@ public class ContentLoadingTests
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "texture": { "asset": "nope" } } ] }""", "A", "ContentProbe.texture", "no Texture asset named \"nope\"" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "tint": "#GG0000" } ] }""", "A", "ContentProbe.tint", "not a colour" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "v3": [1] } ] }""", "A", "ContentProbe.v3", "array of 2 or 3 numbers" },
+        { """{ "name": "A", "components": [ { "type": "ContentProbe", "v2": [1, 2, 3] } ] }""", "A", "ContentProbe.v2", "array of 2 numbers" },
         { """{ "name": "A", "components": [ { "type": "ContentProbe", "prefab": { "template": "Templates/Nope" } } ] }""", "A", "ContentProbe.prefab", "was not found" },
         { """{ "name": "A", "components": [ { "type": "ProbeTwin" } ] }""", "A", "ProbeTwin", "ambiguous" },
         { """{ "name": "A", "layer": "Nope" }""", "A", "layer", "no layer is named \"Nope\"" },
@@ -163,6 +164,11 @@ public class ContentLoadingTests
         { """{ "name": "A", "template": "Templates/Nope" }""", "A", "template", "was not found (looked for content/Templates/Nope.json)" },
         { """{ "name": "A", "template": "../Scenes/Bad" }""", "A", "template", "refused" },
         { """{ "name": "A", "id": "same", "children": [ { "name": "B", "id": "same" } ] }""", "A/B", "id", "used twice" },
+        { """{ "name": "finishHole", "components": [ { "type": "BoxCollider", "isTrigger": true, "size": [1e30, 20] } ] }""", "finishHole", "BoxCollider.size[0]", "out of range" },
+        { """{ "name": "monster", "components": [ { "type": "CircleCollider", "radius": 1e20 } ] }""", "monster", "CircleCollider.radius", "out of range" },
+        { """{ "name": "A", "scale": 1e30 }""", "A", "scale", "out of range" },
+        { """{ "name": "A", "scale": [1, 5000] }""", "A", "scale", "out of range" },
+        { """{ "name": "A", "position": [0, -2e7] }""", "A", "position[1]", "out of range" },
     };
 
     [Theory]

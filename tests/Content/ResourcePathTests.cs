@@ -50,6 +50,28 @@ public class ResourcePathTests
             l => Assert.Contains("\"..\\content\\DataLevel\\stage_1\\1\\DataLevel\" is refused", l));
     }
 
+    [Theory]
+    [InlineData("DataLevel/stage_1/1/DataLevel.json", "outside/secret.json", false)]
+    [InlineData("DataLevel/stage_1/2", "outside", false)]
+    [InlineData("DataLevel/stage_1/3/DataLevel.json", "content/Templates/Real.json", true)]
+    public void Links_that_lead_out_of_the_content_folder_are_not_followed(string link, string target, bool followed)
+    {
+        using var rt = new GameRuntime();
+        using var dir = new TempFolder();
+        dir.Write("outside/secret.json", "{}");
+        dir.Write("outside/DataLevel.json", "{}");
+        dir.Write("content/Templates/Real.json", "{}");
+        var linkPath = dir.File("content/" + link);
+        Directory.CreateDirectory(Path.GetDirectoryName(linkPath)!);
+        if (Directory.Exists(dir.File(target))) Directory.CreateSymbolicLink(linkPath, dir.File(target));
+        else File.CreateSymbolicLink(linkPath, dir.File(target));
+        var files = new ContentFiles(dir.File("content"));
+        var resource = link.EndsWith(".json", StringComparison.Ordinal) ? link : link + "/DataLevel";
+
+        Assert.Equal(followed, files.TryResolve(resource, out _, out var reason));
+        if (!followed) Assert.Contains("leads out of the content folder", reason);
+    }
+
     [Fact]
     public void The_content_folder_is_given_or_found_beside_the_program()
     {

@@ -24,6 +24,24 @@ public class InputTests
         Assert.Equal(0, Input.touchCount);
     }
 
+    [Theory]
+    [InlineData(200000f, 500f, 1600f, 100f)]
+    [InlineData(-1e9f, -1e9f, -800f, 1400f)]
+    [InlineData(700f, float.NaN, 700f, 100f)]
+    [InlineData(float.PositiveInfinity, 300f, 10f, 300f)]
+    public void Pointer_points_stay_within_one_screen_size_around_the_screen(float x, float y, float seenX, float seenY)
+    {
+        using var rt = new GameRuntime(800, 600);
+        rt.RegisterScene("T", _ => { });
+        rt.LoadSceneNow("T");
+        rt.input.Enqueue(InputEvent.Move(10, 500));
+        rt.RunFrame(1 / 60.0);
+        rt.input.Enqueue(InputEvent.Down(x, y));
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(new System.Numerics.Vector2(seenX, seenY), Input.pointerPosition);
+        Assert.True(Input.GetPointerDown());
+    }
+
     [Fact]
     public void Touch_phases_follow_a_drag()
     {

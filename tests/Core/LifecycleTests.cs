@@ -59,6 +59,67 @@ public class LifecycleTests
         Assert.NotNull(SceneObject.Find("a"));
     }
 
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children_before_it()
+    {
+        using var rt = EmptyScene();
+        var log = new List<string>();
+        SceneObject? above = null;
+        foreach (var name in new[] { "p", "c", "g" })
+        {
+            var o = new SceneObject(name);
+            if (above != null) o.transform.SetParent(above.transform);
+            var j = o.AddComponent<Journal>();
+            j.log = log; j.label = name;
+            above = o;
+        }
+        rt.RunFrame(1 / 60.0);
+        SceneObject.Destroy(SceneObject.Find("p"));
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(new[] { "g.destroyed@2", "c.destroyed@2", "p.destroyed@2" }, log.Where(l => l.Contains("destroyed")));
+    }
+
+    [Fact]
+    public void A_component_disabled_in_its_first_frame_call_never_gets_a_per_frame_or_fixed_call()
+    {
+        using var rt = EmptyScene();
+        var quitter = new SceneObject("q").AddComponent<QuitsAtOnce>();
+        for (int i = 0; i < 3; i++) rt.RunFrame(1 / 50.0);
+        Assert.Equal(1, quitter.firsts);
+        Assert.Equal(0, quitter.calls);
+    }
+
+    private sealed class QuitsAtOnce : Behaviour
+    {
+        public int firsts, calls;
+        protected internal override void OnFirstFrame() { firsts++; enabled = false; }
+        protected internal override void OnFrame() => calls++;
+        protected internal override void OnFixedStep() => calls++;
+    }
+
+    [Fact]
+    public void An_object_made_during_a_fixed_step_starts_before_the_next_fixed_step_of_the_same_frame()
+    {
+        using var rt = EmptyScene();
+        var log = new List<string>();
+        new SceneObject("spawner").AddComponent<SpawnsInFixedStep>().log = log;
+        rt.RunFrame(2 / 50.0);          // two fixed steps in frame 1
+        Assert.Equal(new[] { "n.first@1", "n.fixed@1", "n.frame@1" }, log.Where(l => !l.Contains("gui")));
+    }
+
+    private sealed class SpawnsInFixedStep : Behaviour
+    {
+        public List<string>? log;
+        private bool _done;
+        protected internal override void OnFixedStep()
+        {
+            if (_done) return;
+            _done = true;
+            var j = new SceneObject("n").AddComponent<Journal>();
+            j.log = log; j.label = "n";
+        }
+    }
+
     [Theory]
     [InlineData(30, 60, 100)]
     [InlineData(60, 120, 100)]

@@ -14,7 +14,7 @@ public class ButtonPollTests
         var seen = new StringBuilder();
         input.recorder = (_, e) => seen.Append(e.kind == InputEventKind.PointerDown ? 'D' : e.kind == InputEventKind.PointerUp ? 'U' : '?');
         ButtonPoll.Emit(wasDown, isDown, presses, releases, new Vector2(40, 30), input);
-        input.BeginFrame(1080, 1);
+        input.BeginFrame(1920, 1080, 1);
         return (seen.ToString(), input);
     }
 

@@ -34,6 +34,73 @@ public class LaunchTests
         Assert.False(File.Exists(report));
     }
 
+    [Theory]
+    [InlineData("--data-dir", "file", "--data-dir ", "is a file, not a folder")]
+    [InlineData("--data-dir", "/dev/null", "--data-dir /dev/null", "is a file, not a folder")]
+    [InlineData("--data-dir", "file/below", "--data-dir ", "cannot be made")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder", "not an empty value")]
+    [InlineData("--report", "", "--report ", "cannot be written")]
+    [InlineData("--report", "folder", "--report ", "is a folder")]
+    [InlineData("--report", "file/r.json", "--report ", "is a file, not a folder")]
+    [InlineData("--record", "folder", "--record ", "is a folder")]
+    [InlineData("--record", "/proc/rec.txt", "--record /proc/rec.txt", "no file can be made in /proc")]
+    public void A_path_that_cannot_be_used_stops_the_run_with_one_line_and_exit_code_2(string option, string path, string starts, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-paths-");
+        File.WriteAllText(Path.Combine(dir.FullName, "file"), "x");
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "folder"));
+        var full = path.StartsWith('/') || path.Trim().Length == 0 ? path : Path.Combine(dir.FullName, path);
+        if (full.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc")) return;
+        var args = new List<string> { "--headless", "--frames", "2", "--data-dir", Path.Combine(dir.FullName, "data") };
+        if (option == "--data-dir") args.RemoveRange(3, 2);
+        args.AddRange(new[] { option, full });
+        var errors = new StringWriter();
+        Assert.Equal(2, Launcher.Run(LaunchOptions.Parse(args), errors));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(starts, line);
+        Assert.Contains(reason, line);
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "file")) && Directory.Exists(Path.Combine(dir.FullName, "folder")));
+    }
+
+    [Theory]
+    [InlineData("--record", "The input recording /dev/full could not be written")]
+    [InlineData("--report", "The report could not be written to /dev/full")]
+    public void An_output_that_fills_the_disk_during_the_run_ends_it_with_exit_code_2(string option, string message)
+    {
+        if (!File.Exists("/dev/full")) return; // the always-full device exists on Linux only
+        var dir = Directory.CreateTempSubdirectory("ml-full-");
+        var input = Path.Combine(dir.FullName, "in.txt");
+        File.WriteAllText(input, "1 down 10 10\n2 move 20 10\n3 up 20 10\n");
+        var errors = new StringWriter();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "5", "--input", input, "--data-dir", dir.FullName, option, "/dev/full" });
+        Assert.Equal(2, Launcher.Run(options, errors));
+        Assert.Contains(message, errors.ToString());
+    }
+
+    [Fact]
+    public void Non_finite_numbers_in_the_prefs_and_the_state_are_reported_as_text()
+    {
+        using var rt = new GameRuntime();
+        var dir = Directory.CreateTempSubdirectory("ml-nan-");
+        Prefs.SetFloat("canvasScale", float.NaN);
+        Prefs.SetFloat("far", float.NegativeInfinity);
+        rt.stateReporters.Add(state =>
+        {
+            state["x"] = double.PositiveInfinity;
+            state["pos"] = new JsonArray(1f, float.NaN);
+            state["inner"] = new JsonObject { ["y"] = float.NaN, ["ok"] = 2.5f };
+        });
+        var path = Path.Combine(dir.FullName, "r.json");
+        Assert.True(RunReport.TryWrite(rt, path, out _));
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("NaN", (string)json["prefs"]!["canvasScale"]!);
+        Assert.Equal("-Infinity", (string)json["prefs"]!["far"]!);
+        Assert.Equal("Infinity", (string)json["state"]!["x"]!);
+        Assert.Equal("NaN", (string)json["state"]!["pos"]![1]!);
+        Assert.Equal("NaN", (string)json["state"]!["inner"]!["y"]!);
+        Assert.Equal(2.5, (double)json["state"]!["inner"]!["ok"]!);
+    }
+
     [Fact]
     public void An_unknown_scene_stops_the_run_with_exit_code_2_and_writes_no_report()
     {

@@ -11,6 +11,7 @@ public sealed class LevelControllerTests
 {
     [Theory]
     [InlineData(1, 3, 0, false, 0)]
+    [InlineData(1, 5, 0, false, 0)]
     [InlineData(1, 6, 0, true, 0)]
     [InlineData(2, 1, 7, false, 7)]
     [InlineData(2, 1, 10, true, 0)]

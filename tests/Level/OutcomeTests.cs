@@ -22,6 +22,23 @@ public sealed class OutcomeTests
         Assert.Null(f.monster.GetComponent<Target>()!.finish);
     }
 
+    [Theory]
+    [InlineData(Target.FinishAreaTag, Target.FinishAreaTag)]
+    [InlineData(Target.FinishTag, Target.FinishAreaTag)]
+    public void A_finish_area_contact_after_a_win_changes_nothing(string firstTag, string secondTag)
+    {
+        using var f = new LevelFixture();
+        var l = f.Start();
+        LevelFixture.Touch(f.monster, LevelFixture.Area(firstTag, "first"));
+        f.Frames(20);
+        _Level.usedHint = true;
+        LevelFixture.Touch(f.monster, LevelFixture.Area(secondTag, "second"));
+        f.Frames(150);
+        Assert.Equal(3, l.countWinStars);
+        Assert.True(_Level.usedHint);
+        Assert.Equal(3, PrefKeys.ReadCountAllStars());
+    }
+
     [Fact]
     public void A_finish_area_wins_without_an_animation_and_a_later_finish_changes_nothing()
     {
@@ -56,9 +73,9 @@ public sealed class OutcomeTests
         Assert.Equal("fire", LevelReport.Outcome(f.monster.GetComponent<Target>()));
         f.Frames(60);
         Assert.NotSame(before, f.rt.activeScene);
-        // The win had opened the next level; the reload came before the score was stored.
+        // What the win earned was stored at the win, before the fire.
         Assert.Equal(PrefKeys.LevelOpen, Prefs.GetInt(PrefKeys.LevelLock(1, 4), -1));
-        Assert.False(Prefs.HasKey(PrefKeys.LevelScore(1, 3)));
+        Assert.Equal(3, PrefKeys.ReadScore(1, 3));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class WinSequenceTests
     }
 
     [Fact]
-    public void Stars_come_half_a_second_apart_each_shaken_a_tenth_later_and_the_score_is_stored_last()
+    public void Stars_come_half_a_second_apart_each_shaken_a_tenth_later_and_the_score_is_stored_at_the_win()
     {
         using var f = new LevelFixture();
         var l = f.Start();
@@ -54,8 +54,30 @@ public sealed class WinSequenceTests
         }
         Assert.Equal(new[] { 30, 66, 102 }, shownAt);
         Assert.Equal(new[] { 36, 72, 108 }, shakenAt);
-        Assert.Equal(108, storedAt);
+        Assert.Equal(1, storedAt);
         Assert.Equal(3, PrefKeys.ReadCountAllStars());
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, SceneNames.Level)]
+    [InlineData(Key.Escape, SceneNames.SelectLevel)]
+    [InlineData(Key.R, SceneNames.Level)]
+    public void Leaving_the_win_screen_early_keeps_everything_the_win_earned(Key key, string nextScene)
+    {
+        using var f = new LevelFixture();
+        var l = f.Start();
+        l.sceneObject.AddComponent<LevelKeyboard>();
+        l.currLines = 1;
+        LevelFixture.Touch(f.monster, LevelFixture.Area(Target.FinishAreaTag));
+        f.Frames(36);
+        Assert.False(l.star2!.activeSelf);
+        f.rt.input.Enqueue(InputEvent.KeyDown(key));
+        f.Frames(90);
+        Assert.Equal(nextScene, f.rt.activeScene.name);
+        Assert.Equal(2, f.sceneLoads);
+        Assert.Equal(3, PrefKeys.ReadScore(1, 1));
+        Assert.Equal(3, PrefKeys.ReadCountAllStars());
+        Assert.True(PrefKeys.IsLevelOpen(1, 2));
     }
 
     [Fact]
@@ -70,6 +92,15 @@ public sealed class WinSequenceTests
             seen.Add((PrefKeys.ReadScore(2, 7), PrefKeys.ReadCountAllStars()));
         }
         Assert.Equal(new[] { (2, 12), (3, 13), (3, 13), (3, 13) }, seen);
+    }
+
+    [Fact]
+    public void A_star_total_at_the_integer_limit_stays_there()
+    {
+        using var rt = new GameRuntime();
+        Prefs.SetInt(PrefKeys.CountAllStars, int.MaxValue - 1);
+        _Level.StoreResult(1, 1, 3);
+        Assert.Equal(int.MaxValue, PrefKeys.ReadCountAllStars());
     }
 
     [Fact]

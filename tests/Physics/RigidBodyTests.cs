@@ -18,12 +18,16 @@ public class RigidBodyTests
         Assert.Equal(falls, o.transform.position.Y < 790);
     }
 
-    [Fact]
-    public void Half_gravity_scale_falls_half_as_far()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(20f)]
+    public void Half_gravity_scale_falls_half_as_far_at_any_mass(float mass)
     {
         using var s = new PhysicsScene();
         var full = Box("full", new Vector2(300, 1000), new Vector2(20, 20), RigidBodyType.Dynamic);
         var half = Box("half", new Vector2(900, 1000), new Vector2(20, 20), RigidBodyType.Dynamic);
+        full.GetComponent<RigidBody>()!.mass = mass;
+        half.GetComponent<RigidBody>()!.mass = mass;
         half.GetComponent<RigidBody>()!.gravityScale = 0.5f;
         s.Steps(40);
         float dFull = 1000 - full.transform.position.Y, dHalf = 1000 - half.transform.position.Y;
@@ -91,6 +95,54 @@ public class RigidBodyTests
         Assert.Equal(7f, rb._body!.Mass, 4);
         Assert.Equal(30f / ppm, rb._body.LocalCenter.X, 4);
         Assert.Equal(new Vector2(30, 0), rb.centerOfMass);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_mass_that_is_no_mass_is_refused_with_a_log_line_and_the_body_keeps_its_own(float bad)
+    {
+        using var s = new PhysicsScene();
+        var rb = Box("b", new Vector2(500, 500), new Vector2(40, 40), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        rb.mass = 5f;
+        rb.mass = bad;
+        rb.centerOfMass = new Vector2(bad == 0 ? float.NaN : bad, 0);
+        s.Steps(2);
+        Assert.Equal(5f, rb.mass);
+        Assert.Equal(5f, rb._body!.Mass, 4);
+        Assert.True(float.IsFinite(rb.centerOfMass.X));
+        Assert.Contains(s.rt.logLines, l => l.Contains("Mass") && l.Contains("refused"));
+    }
+
+    [Fact]
+    public void A_body_that_goes_non_finite_leaves_the_world_with_a_log_line_and_the_others_go_on()
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
+        var bad = Box("bad", new Vector2(500, 300), new Vector2(40, 40), RigidBodyType.Dynamic);
+        var good = Box("good", new Vector2(540, 400), new Vector2(40, 40), RigidBodyType.Dynamic);
+        s.Steps(5);
+        bad.GetComponent<RigidBody>()!._body!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 0);
+        s.Steps(60);
+        Assert.True(bad.destroyed);
+        Assert.True(float.IsFinite(bad.transform.position.X));
+        Assert.Single(s.rt.logLines, l => l.Contains("'bad' went non-finite"));
+        Assert.InRange(good.transform.position.Y, 130, 400);
+        Assert.True(float.IsFinite(good.transform.position.X));
+    }
+
+    [Fact]
+    public void A_hand_set_mass_scales_the_rotational_inertia_too()
+    {
+        using var s = new PhysicsScene();
+        var light = Box("light", new Vector2(300, 500), new Vector2(200, 20), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        var heavy = Box("heavy", new Vector2(900, 500), new Vector2(200, 20), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        light.mass = 2f;
+        heavy.mass = 20f;
+        s.Steps(1);
+        Assert.Equal(10.0, heavy._body!.Inertia / light._body!.Inertia, 3);
     }
 
     [Fact]
@@ -197,6 +249,29 @@ public class RigidBodyTests
         s.Steps(20);
         Assert.True(monster.transform.position.X > 1000);
         Assert.True(line.transform.position.X < monster.transform.position.X);
+    }
+
+    [Fact]
+    public void Continuous_bodies_are_swept_only_while_they_move_fast_so_a_resting_pile_is_not()
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
+        var pile = new List<RigidBody>();
+        for (int i = 0; i < 6; i++)
+        {
+            var rb = Box("line" + i, new Vector2(900 + i * 7, 140 + i * 22), new Vector2(300, 16), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+            rb.continuous = true;
+            pile.Add(rb);
+        }
+        var fast = Box("fast", new Vector2(200, 800), new Vector2(10, 80), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        fast.continuous = true;
+        fast.gravityScale = 0;
+        s.Steps(240);
+        fast.velocity = new Vector2(4000, 0);
+        s.Steps(1);
+        Assert.All(pile, rb => Assert.False(rb._body!.IsBullet, $"{rb.sceneObject.name} is still swept"));
+        Assert.True(fast._body!.IsBullet);
+        Assert.True(fast.continuous);
     }
 
     [Fact]

@@ -45,14 +45,16 @@ public class TriggerAndLayerTests
         Assert.Equal(new[] { "enter finish" }, log.log);
     }
 
-    [Fact]
-    public void Fast_ball_does_not_skip_a_thin_fire_sensor()
+    [Theory]
+    [InlineData(200f)]   // a step ends with the ball inside the sensor
+    [InlineData(245f)]   // no step ends inside: only the sweep between steps finds it
+    public void Fast_ball_does_not_skip_a_thin_fire_sensor(float startX)
     {
         using var s = new PhysicsScene();
         var fire = Box("fire", new Vector2(1000, 540), new Vector2(6, 400));
         fire.GetComponent<BoxCollider>()!.isTrigger = true;
         var log = fire.AddComponent<ReportCounter>();
-        var ball = Ball("ball", new Vector2(200, 540), 8);
+        var ball = Ball("ball", new Vector2(startX, 540), 8);
         var rb = ball.GetComponent<RigidBody>()!;
         rb.gravityScale = 0;
         rb.velocity = new Vector2(4500, 0);

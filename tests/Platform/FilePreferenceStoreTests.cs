@@ -48,7 +48,7 @@ public class FilePreferenceStoreTests
         store.Tick(10.0 + FilePreferenceStore.WriteDelay);
         Assert.False(store.hasUnsavedChanges);
         Assert.Equal(7, FilePreferenceStore.Open(dir.path).GetInt("countAllStars"));
-        Assert.False(File.Exists(store.tempPath));
+        Assert.Empty(Directory.GetFiles(dir.path, "*.tmp"));
 
         store.SetInt("countAllStars", 9);
         store.Save();
@@ -65,7 +65,9 @@ public class FilePreferenceStoreTests
 
         using var store = FilePreferenceStore.Open(dir.path);
         // A folder where the temp file must go makes the write fail before the rename.
-        Directory.CreateDirectory(store.tempPath);
+        var tempPath = Path.Combine(dir.path, "taken.tmp");
+        store.nextTempName = () => tempPath;
+        Directory.CreateDirectory(tempPath);
         store.SetInt("enable_music", 0);
         store.Tick(0);
         store.Tick(1);
@@ -73,28 +75,73 @@ public class FilePreferenceStoreTests
         Assert.True(store.hasUnsavedChanges);
         Assert.Single(rt.logLines, l => l.Contains("could not be written"));
 
-        Directory.Delete(store.tempPath);
+        Directory.Delete(tempPath);
         store.Tick(1 + FilePreferenceStore.RetryDelay);
         Assert.False(store.hasUnsavedChanges);
         Assert.Equal(0, FilePreferenceStore.Open(dir.path).GetInt("enable_music", 1));
     }
 
     [Fact]
-    public void A_leftover_temp_file_from_a_killed_write_is_ignored_and_replaced()
+    public void A_killed_write_leaves_a_temp_file_that_the_next_start_removes_and_never_reads()
     {
         using var rt = new GameRuntime();
         using var dir = new TempFolder();
         using (var first = FilePreferenceStore.Open(dir.path)) first.SetInt("countAllStars", 4);
-        File.WriteAllText(Path.Combine(dir.path, FilePreferenceStore.FileName + ".tmp"), "{\"ints\": {\"countAllStars\": 9");
+        var leftover = dir.Write($"{FilePreferenceStore.FileName}.{Guid.NewGuid():N}.tmp", "{\"ints\": {\"countAllStars\": 9");
 
         using var store = FilePreferenceStore.Open(dir.path);
         Assert.Equal(4, store.GetInt("countAllStars"));
+        Assert.False(File.Exists(leftover));
         store.SetInt("countAllStars", 5);
         store.Save();
         Assert.Equal(5, FilePreferenceStore.Open(dir.path).GetInt("countAllStars"));
-        Assert.False(File.Exists(store.tempPath));
+        Assert.Empty(Directory.GetFiles(dir.path, "*.tmp"));
         Assert.Empty(Directory.GetFiles(dir.path, "*.corrupt-*"));
         Assert.Empty(rt.logLines);
+    }
+
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.0123456789abcdef0123456789abcdef.tmp")]
+    public void A_link_planted_at_a_temp_name_is_neither_written_through_nor_removed(string linkName)
+    {
+        using var dir = new TempFolder();
+        var outside = dir.Write("outside/secret.txt", "keep me");
+        var link = Path.Combine(dir.path, "data", linkName);
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        File.CreateSymbolicLink(link, outside);
+
+        using (var store = FilePreferenceStore.Open(Path.GetDirectoryName(link)!))
+        {
+            store.SetInt("countAllStars", 5);
+            store.Save();
+        }
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal(outside, new FileInfo(link).LinkTarget);
+        Assert.Equal(5, FilePreferenceStore.Open(Path.GetDirectoryName(link)!).GetInt("countAllStars"));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_and_sections_of_a_newer_version_is_read_and_the_sections_are_written_back_untouched()
+    {
+        using var rt = new GameRuntime();
+        using var dir = new TempFolder();
+        const string newer = "{\"deep\":[1,{\"a\":null}],\"x\":\"\u044f\"}";
+        var file = Path.Combine(dir.path, FilePreferenceStore.FileName);
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(
+            "{\"version\": 2, \"ints\": {\"countAllStars\": 12}, \"cloud\": " + newer + ", \"flags\": 7}")]);
+
+        using (var store = FilePreferenceStore.Open(dir.path))
+        {
+            Assert.Equal(12, store.GetInt("countAllStars"));
+            store.SetInt("countAllStars", 13);
+        }
+        Assert.Empty(Directory.GetFiles(dir.path, "*.corrupt-*"));
+        Assert.Empty(rt.logLines);
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        Assert.Equal(newer, written.RootElement.GetProperty("cloud").GetRawText());
+        Assert.Equal(7, written.RootElement.GetProperty("flags").GetInt32());
+        Assert.Equal(13, FilePreferenceStore.Open(dir.path).GetInt("countAllStars"));
     }
 
     public static TheoryData<string> DamagedFiles => new()
@@ -105,7 +152,8 @@ public class FilePreferenceStoreTests
         "[1, 2, 3]",
         "{\"ints\": {\"countAllStars\": \"many\"}}",
         "{\"ints\": {\"x\": 1}, \"strings\": {\"x\": \"two\"}}",
-        "{\"secrets\": {}}",
+        "{\"ints\": [1]}",
+        "{\"cloud\": {}, \"cloud\": {}}",
         "\u0000\u0001\u0002garbage",
     };
 

@@ -95,4 +95,14 @@ public class PlatformRequestTests
         Assert.EndsWith("[error] error line 7f3a", lines[2]);
         Assert.Equal("old run\n", File.ReadAllText(Path.Combine(dir.path, LogSinks.PreviousFileName)));
     }
+
+    [Fact]
+    public void A_full_disk_under_the_log_file_loses_lines_but_never_throws_even_at_close()
+    {
+        if (!File.Exists("/dev/full")) return; // the always-full device exists on Linux only
+        var sinks = new LogSinks(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1 << 16));
+        Log.Info("a line for a full disk 5c1e");
+        sinks.Dispose();
+        Log.Info("after close 5c1e");
+    }
 }

@@ -1,0 +1,7 @@
+#!/usr/bin/env bash
+# Random-input soak: every scene and level at six screen shapes, coordinates up to ±1e9.
+# Exits 0 only with no exceptions, no non-finite value in any report and no frame over 50 ms.
+# Extra arguments go to the soak (--frames-per-run N, default 1000; --seed S).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet run -c Release --project desktop -- soak "$@"
