@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using MonsterLines.Engine;
+using MonsterLines.Game.Audio;
+
+namespace MonsterLines.Bench;
+
+/// <summary>
+/// `audio-loudness`: renders every clip and prints, per clip, its loudness as rendered and as heard
+/// in the game (through the source volume the audio controller gives it and the sound device's
+/// master gain), how its power splits between lows, mids and highs, its peak, clipped samples and
+/// clicks. Exits 1 when anything clips or clicks.
+/// </summary>
+public static class LoudnessReport
+{
+    public static int Run(TextWriter output)
+    {
+        var watch = Stopwatch.StartNew();
+        var clips = GameAudioLibrary.Generate();
+        long firstMs = watch.ElapsedMilliseconds;
+        watch.Restart();
+        GameAudioLibrary.Generate();
+        output.WriteLine($"rendered {clips.Count} clips at {GameAudioLibrary.SampleRate} Hz in {firstMs} ms (again: {watch.ElapsedMilliseconds} ms)");
+
+        var (musicVolume, effectsVolume) = SourceVolumes();
+        output.WriteLine($"music source volume {musicVolume:0.00}, effects source volume {effectsVolume:0.00}");
+        output.WriteLine($"{"clip",-15} {"LUFS",7} {"heard",7} {"<150Hz",7} {">4kHz",7} {"peak",6} {"heard",6} {"clip",5} {"click",5} {"step",6}");
+
+        bool bad = false;
+        var heardPeaks = new Dictionary<string, float>();
+        foreach (var (name, clip) in clips)
+        {
+            bool music = name == GameAudioLibrary.MenuTrack || GameAudioLibrary.LevelTracks.Contains(name);
+            var rendered = ClipFigures.Measure(clip.samples, clip.sampleRate, loops: music);
+            var heard = ClipFigures.Measure(AsHeard(clip.samples, music ? musicVolume : effectsVolume), clip.sampleRate, loops: music);
+            heardPeaks[name] = heard.peak;
+            bad |= rendered.clipped + rendered.clicks + heard.clipped + heard.clicks > 0;
+            output.WriteLine($"{name,-15} {rendered.lufs,7:0.0} {heard.lufs,7:0.0} {rendered.lowShare,7:P0} {rendered.highShare,7:P1} " +
+                $"{rendered.peak,6:0.00} {heard.peak,6:0.00} {heard.clipped,5} {heard.clicks,5} {rendered.largestStep,6:0.000}");
+        }
+        float loudestMusic = heardPeaks.Where(p => p.Key.StartsWith("music")).Max(p => p.Value);
+        float loudestEffect = heardPeaks.Where(p => p.Key.StartsWith("sound")).Max(p => p.Value);
+        output.WriteLine($"an effect over the music peaks at {loudestMusic + loudestEffect:0.00} at the very worst (peaks added)");
+        if (bad) output.WriteLine("FAILED: a clip clips or clicks");
+        return bad ? 1 : 0;
+    }
+
+    /// <summary>The samples the sound device plays for a clip on a source at <paramref name="volume"/>.</summary>
+    private static float[] AsHeard(float[] samples, float volume)
+    {
+        var heard = new float[samples.Length];
+        for (int i = 0; i < heard.Length; i++) heard[i] = samples[i] * volume;
+        return heard;
+    }
+
+    /// <summary>The volumes the game's audio controller plays music and effects at, once its fades settle.</summary>
+    private static (float music, float effects) SourceVolumes()
+    {
+        using var rt = new GameRuntime();
+        rt.RegisterScene("MainMenu", _ => AudioControllerSetup.Create());
+        rt.LoadSceneNow("MainMenu");
+        rt.RunFrame(1 / 60.0);
+        var c = AudioController.Find() ?? throw new InvalidOperationException("The audio controller was not made.");
+        return (c.player_music!.volume, c.player_sound!.volume);
+    }
+}
