@@ -22,7 +22,7 @@ public static class LoudnessReport
         output.WriteLine($"rendered {clips.Count} clips at {GameAudioLibrary.SampleRate} Hz in {firstMs} ms (again: {watch.ElapsedMilliseconds} ms)");
 
         var (musicVolume, effectsVolume) = SourceVolumes();
-        output.WriteLine($"music source volume {musicVolume:0.00}, effects source volume {effectsVolume:0.00}");
+        output.WriteLine($"music source volume {musicVolume:0.00}, effects source volume {effectsVolume:0.00}, master gain {MasterBus.gain:0.00}");
         output.WriteLine($"{"clip",-15} {"LUFS",7} {"heard",7} {"<150Hz",7} {">4kHz",7} {"peak",6} {"heard",6} {"clip",5} {"click",5} {"step",6}");
 
         bool bad = false;
@@ -32,23 +32,31 @@ public static class LoudnessReport
             bool music = name == GameAudioLibrary.MenuTrack || GameAudioLibrary.LevelTracks.Contains(name);
             var rendered = ClipFigures.Measure(clip.samples, clip.sampleRate, loops: music);
             var heard = ClipFigures.Measure(AsHeard(clip.samples, music ? musicVolume : effectsVolume), clip.sampleRate, loops: music);
-            heardPeaks[name] = heard.peak;
-            bad |= rendered.clipped + rendered.clicks + heard.clipped + heard.clicks > 0;
+            heardPeaks[name] = rendered.peak * (music ? musicVolume : effectsVolume) * MasterBus.gain;
+            bad |= rendered.clipped + rendered.clicks.Count + heard.clipped + heard.clicks.Count > 0;
             output.WriteLine($"{name,-15} {rendered.lufs,7:0.0} {heard.lufs,7:0.0} {rendered.lowShare,7:P0} {rendered.highShare,7:P1} " +
-                $"{rendered.peak,6:0.00} {heard.peak,6:0.00} {heard.clipped,5} {heard.clicks,5} {rendered.largestStep,6:0.000}");
+                $"{rendered.peak,6:0.00} {heard.peak,6:0.00} {heard.clipped,5} {heard.clicks.Count,5} {rendered.largestStep,6:0.000}");
+            if (heard.clicks.Count > 0)
+                output.WriteLine($"  clicks at {string.Join(", ", heard.clicks.Take(8).Select(i => $"{(double)i / clip.sampleRate:0.000} s"))}");
         }
         float loudestMusic = heardPeaks.Where(p => p.Key.StartsWith("music")).Max(p => p.Value);
         float loudestEffect = heardPeaks.Where(p => p.Key.StartsWith("sound")).Max(p => p.Value);
-        output.WriteLine($"an effect over the music peaks at {loudestMusic + loudestEffect:0.00} at the very worst (peaks added)");
+        float worst = loudestMusic + loudestEffect;
+        output.WriteLine($"an effect over the music: at the very worst the peaks add to {worst:0.00} after the master gain, " +
+            $"played as {SoftKnee.Apply(worst, MasterBus.knee, MasterBus.ceiling):0.000} (the knee starts at {MasterBus.knee:0.00})");
         if (bad) output.WriteLine("FAILED: a clip clips or clicks");
         return bad ? 1 : 0;
     }
 
-    /// <summary>The samples the sound device plays for a clip on a source at <paramref name="volume"/>.</summary>
+    /// <summary>
+    /// The samples the sound device plays for a clip alone on a source at <paramref name="volume"/>.
+    /// (The device puts a mono clip on both speakers at 0.69 each, which reads 0.2 LU under the
+    /// mono figure; left out, as it moves music and effects alike.)
+    /// </summary>
     private static float[] AsHeard(float[] samples, float volume)
     {
         var heard = new float[samples.Length];
-        for (int i = 0; i < heard.Length; i++) heard[i] = samples[i] * volume;
+        for (int i = 0; i < heard.Length; i++) heard[i] = MasterBus.Apply(samples[i] * volume);
         return heard;
     }
 

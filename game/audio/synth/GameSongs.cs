@@ -12,10 +12,11 @@ internal static class GameSongs
         harmonics = new[] { 1f, 0.25f, 0.12f }, detuneCents = 8f, gain = 0.6f,
     };
 
+    /// <summary>A plucked bass with a saw-like row of partials: small speakers that miss the fundamental still give the pitch.</summary>
     private static Timbre PluckBass() => new()
     {
         attack = 0.006f, decay = 0.35f, sustain = 0.35f, release = 0.08f,
-        harmonics = new[] { 1f, 0.4f, 0.1f }, gain = 0.9f,
+        harmonics = new[] { 1f, 0.6f, 0.4f, 0.28f, 0.18f, 0.1f }, gain = 0.7f,
     };
 
     /// <summary>Dreamy, 88 BPM in F major; music-box tune over soft pads.</summary>
@@ -56,7 +57,7 @@ internal static class GameSongs
         form = "iAaBAbo",
         lead = new Timbre { attack = 0.03f, decay = 0.6f, sustain = 0.55f, release = 0.15f, harmonics = new[] { 1f, 0f, 0.3f, 0f, 0.15f, 0f, 0.07f }, vibratoCents = 12f, vibratoRate = 5.2f, gain = 0.55f },
         pad = Pad(),
-        bass = new Timbre { attack = 0.008f, decay = 0.5f, sustain = 0.5f, release = 0.08f, harmonics = new[] { 1f, 0.5f, 0.2f, 0.1f }, gain = 0.85f },
+        bass = new Timbre { attack = 0.008f, decay = 0.5f, sustain = 0.5f, release = 0.08f, harmonics = new[] { 1f, 0.65f, 0.4f, 0.3f, 0.18f, 0.1f }, gain = 0.65f },
         arp = new Timbre { attack = 0.004f, decay = 0.2f, sustain = 0f, release = 0.12f, harmonics = new[] { 1f, 0.3f, 0.1f }, gain = 0.45f },
         kick = "x.....x...x.....", snare = "............o...", hat = "ooxoooxoooxoooxo", hatDecay = 0.02f,
         bassPattern = "R.....R...5...8.", arpStep = 4, sevenths = true,
