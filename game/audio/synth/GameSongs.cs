@@ -9,7 +9,7 @@ internal static class GameSongs
     private static Timbre Pad() => new()
     {
         attack = 0.35f, decay = 1.5f, sustain = 0.7f, release = 0.7f,
-        harmonics = new[] { 1f, 0.25f, 0.12f }, detuneCents = 8f, gain = 0.6f,
+        harmonics = new[] { 1f, 0.35f, 0.2f, 0.12f, 0.08f, 0.05f }, detuneCents = 8f, gain = 0.55f,
     };
 
     /// <summary>A plucked bass with a saw-like row of partials: small speakers that miss the fundamental still give the pitch.</summary>
@@ -40,7 +40,7 @@ internal static class GameSongs
         name = "level_1", bpm = 112, tonic = 67, scale = Major, seed = 23,
         progressionA = new[] { 5, 3, 0, 4 }, progressionB = new[] { 3, 4, 2, 5 },
         form = "iAaBbAo",
-        lead = new Timbre { attack = 0.002f, decay = 0.22f, sustain = 0f, release = 0.12f, fmRatio = 4f, fmIndex = 1.2f, fmIndexDecay = 0.05f, gain = 0.9f },
+        lead = new Timbre { attack = 0.002f, decay = 0.22f, sustain = 0f, release = 0.12f, fmRatio = 4f, fmIndex = 1.4f, fmIndexDecay = 0.1f, gain = 0.9f },
         pad = Pad(),
         bass = PluckBass(),
         arp = new Timbre { attack = 0.003f, decay = 0.15f, sustain = 0f, release = 0.1f, fmRatio = 2f, fmIndex = 0.8f, fmIndexDecay = 0.08f, gain = 0.55f },

@@ -159,7 +159,7 @@ internal static class SongComposer
             float humanise = 0.9f + 0.2f * (float)variation.NextDouble();
             if (Hit(song.kick, s, out float kv)) r.Kick(t, 0.55f * kv * humanise);
             if (Hit(song.snare, s, out float sv)) r.Snare(t, 0.22f * sv * humanise, (uint)(bar * 16 + s + 1));
-            if (Hit(song.hat, s, out float hv)) r.Hat(t, 0.26f * hv * humanise, song.hatDecay, (uint)(bar * 977 + s * 31 + 7));
+            if (Hit(song.hat, s, out float hv)) r.Hat(t, 0.6f * hv * humanise, song.hatDecay, (uint)(bar * 977 + s * 31 + 7));
         }
     }
 

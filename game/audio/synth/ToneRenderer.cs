@@ -1,3 +1,5 @@
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Audio.Synth;
 
 /// <summary>
@@ -100,21 +102,20 @@ internal sealed class ToneRenderer
         }
     }
 
-    /// <summary>A closed hat or shaker: brightened noise with a fast decay.</summary>
+    /// <summary>A closed hat or shaker: noise above 6 kHz with a fast decay.</summary>
     public void Hat(double startSeconds, float velocity, float decay, uint seed)
     {
         int start = (int)Math.Round(startSeconds * _rate);
         int len = (int)(decay * 6f * _rate);
         var noise = new Noise(seed);
-        float prev = 0f;
+        // Filtered in Hz, so the hat keeps its colour whatever the sample rate.
+        var sheen = Biquad.HighPass(6000, _rate, q: 0.9);
         for (int i = 0; i < len; i++)
         {
-            float n = noise.Next();
-            float bright = n - prev;   // a first difference tilts the noise towards the highs
-            prev = n;
+            float bright = sheen.Process(noise.Next());
             float t = (float)i / _rate;
             float env = MathF.Exp(-t / decay) * Math.Min(1f, i / (0.001f * _rate)) * Tail(i, len);
-            Add(start + i, bright * env * velocity * 0.5f);
+            Add(start + i, bright * env * velocity * 0.8f);
         }
     }
 
@@ -124,12 +125,12 @@ internal sealed class ToneRenderer
         int start = (int)Math.Round(startSeconds * _rate);
         int len = (int)(0.3f * _rate);
         var noise = new Noise(seed);
-        float low = 0f;
+        var dull = Biquad.LowPass(1500, _rate);
         double phase = 0;
         for (int i = 0; i < len; i++)
         {
             float t = (float)i / _rate;
-            low += (noise.Next() - low) * 0.35f;
+            float low = dull.Process(noise.Next());
             phase += 185.0 / _rate;
             float env = Math.Min(1f, i / (0.001f * _rate)) * Tail(i, len);
             float body = Waveforms.Sine(phase) * MathF.Exp(-t / 0.04f);
