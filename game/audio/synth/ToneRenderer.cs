@@ -64,9 +64,7 @@ internal sealed class ToneRenderer
             }
             else
             {
-                s = 0f;
-                for (int h = 0; h < harmonics.Length; h++)
-                    if (harmonics[h] != 0f) s += harmonics[h] * Waveforms.Sine(phase * (h + 1));
+                s = Waveforms.Partials(phase, harmonics);
             }
             if (t.detuneCents != 0f)
             {
