@@ -4,9 +4,9 @@ using MonsterLines.Game.Audio.Synth;
 namespace MonsterLines.Game.Audio;
 
 /// <summary>
-/// The game's own music and sounds, synthesised the first time they are asked for (well under a
-/// second, the tracks in parallel) and shared by every runtime of the process; clips are never
-/// written to. Content files refer to them by the names below.
+/// The game's own music and sounds, synthesised the first time they are asked for (under a second,
+/// the tracks in parallel) and shared by every runtime of the process; clips are never written to.
+/// Content files refer to them by the names below.
 /// </summary>
 public static class GameAudioLibrary
 {
