@@ -34,16 +34,18 @@ internal static class MixProcessing
     /// <summary>
     /// Brings a clip to <paramref name="targetLufs"/> with its peaks held under
     /// <paramref name="ceiling"/>. Holding the peaks takes a little loudness, so a second pass makes it up.
+    /// <paramref name="scratch"/>, a buffer of the same length that is no longer needed, saves allocating one.
     /// </summary>
-    public static void Master(float[] buffer, int sampleRate, float targetLufs, float ceiling)
+    public static void Master(float[] buffer, int sampleRate, float targetLufs, float ceiling, float[]? scratch = null)
     {
+        scratch ??= new float[buffer.Length];
         for (int pass = 0; pass < 2; pass++)
         {
             double lufs = LoudnessMeter.Integrated(buffer, sampleRate);
             if (double.IsNegativeInfinity(lufs)) return;
             float gain = (float)Math.Pow(10, (targetLufs - lufs) / 20);
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
-            PeakLimiter.Apply(buffer, sampleRate, ceiling);
+            PeakLimiter.Apply(buffer, sampleRate, ceiling, scratch);
         }
     }
 

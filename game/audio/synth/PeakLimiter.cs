@@ -13,13 +13,15 @@ internal static class PeakLimiter
     /// <summary>Time constant of the return of the gain after a peak (s).</summary>
     public const float ReleaseSeconds = 0.08f;
 
-    public static void Apply(float[] buffer, int sampleRate, float ceiling)
+    /// <summary>Limits <paramref name="buffer"/> in place; <paramref name="scratch"/>, when given, must be as long and is overwritten.</summary>
+    public static void Apply(float[] buffer, int sampleRate, float ceiling, float[]? scratch = null)
     {
         int n = buffer.Length;
         if (n == 0) return;
+        if (scratch != null && scratch.Length != n) throw new ArgumentException($"The scratch buffer holds {scratch.Length} samples, not {n}.", nameof(scratch));
         // How far each sample on its own must be turned down (1 − gain). Kept as the reduction, not
         // the gain, so that a small one can die away: 1 − tiny rounds back to 1 and would stick.
-        var cut = new float[n];
+        var cut = scratch ?? new float[n];
         for (int i = 0; i < n; i++)
         {
             float a = Math.Abs(buffer[i]);

@@ -83,7 +83,7 @@ internal static class SongComposer
         MixProcessing.Filter(dry, Biquad.HighPass(40, sampleRate), sampleRate);
         // A gentle top: takes the edge off the hats and the brightest FM partials, keeps the air.
         MixProcessing.Filter(dry, Biquad.LowPass(14000, sampleRate, q: 0.6), sampleRate);
-        MixProcessing.Master(dry, sampleRate, GameAudioLibrary.MusicLufs, GameAudioLibrary.MusicPeak);
+        MixProcessing.Master(dry, sampleRate, GameAudioLibrary.MusicLufs, GameAudioLibrary.MusicPeak, scratch: send);
         MixProcessing.EdgeFades(dry, (int)(0.004 * sampleRate));
         return dry;
     }
