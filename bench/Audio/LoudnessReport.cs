@@ -26,21 +26,22 @@ public static class LoudnessReport
         output.WriteLine($"{"clip",-15} {"LUFS",7} {"heard",7} {"<150Hz",7} {">4kHz",7} {"peak",6} {"heard",6} {"clip",5} {"click",5} {"step",6}");
 
         bool bad = false;
-        var heardPeaks = new Dictionary<string, float>();
+        // Loudest peaks after the master gain, before its knee: what an effect over the music can add up to.
+        float loudestMusic = 0f, loudestEffect = 0f;
         foreach (var (name, clip) in clips)
         {
             bool music = name == GameAudioLibrary.MenuTrack || GameAudioLibrary.LevelTracks.Contains(name);
             var rendered = ClipFigures.Measure(clip.samples, clip.sampleRate, loops: music);
             var heard = ClipFigures.Measure(AsHeard(clip.samples, music ? musicVolume : effectsVolume), clip.sampleRate, loops: music);
-            heardPeaks[name] = rendered.peak * (music ? musicVolume : effectsVolume) * MasterBus.gain;
+            float lifted = rendered.peak * (music ? musicVolume : effectsVolume) * MasterBus.gain;
+            if (music) loudestMusic = Math.Max(loudestMusic, lifted);
+            else loudestEffect = Math.Max(loudestEffect, lifted);
             bad |= rendered.clipped + rendered.clicks.Count + heard.clipped + heard.clicks.Count > 0;
             output.WriteLine($"{name,-15} {rendered.lufs,7:0.0} {heard.lufs,7:0.0} {rendered.lowShare,7:P0} {rendered.highShare,7:P1} " +
                 $"{rendered.peak,6:0.00} {heard.peak,6:0.00} {heard.clipped,5} {heard.clicks.Count,5} {rendered.largestStep,6:0.000}");
             if (heard.clicks.Count > 0)
                 output.WriteLine($"  clicks at {string.Join(", ", heard.clicks.Take(8).Select(i => $"{(double)i / clip.sampleRate:0.000} s"))}");
         }
-        float loudestMusic = heardPeaks.Where(p => p.Key.StartsWith("music")).Max(p => p.Value);
-        float loudestEffect = heardPeaks.Where(p => p.Key.StartsWith("sound")).Max(p => p.Value);
         float worst = loudestMusic + loudestEffect;
         output.WriteLine($"an effect over the music: at the very worst the peaks add to {worst:0.00} after the master gain, " +
             $"played as {SoftKnee.Apply(worst, MasterBus.knee, MasterBus.ceiling):0.000} (the knee starts at {MasterBus.knee:0.00})");
