@@ -8,6 +8,7 @@ namespace MonsterLines.Engine;
 /// </summary>
 public static class LoudnessMeter
 {
+    public const int MinSampleRate = 8000;
     private const double AbsoluteGate = -70.0;
     private const double RelativeGate = -10.0;
     /// <summary>Makes a 997 Hz sine read the same in LUFS as its mean square in dB (the K-weighting gain there).</summary>
@@ -16,6 +17,9 @@ public static class LoudnessMeter
     /// <summary>Loudness of <paramref name="samples"/> (scaled by <paramref name="gain"/>), LUFS.</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate, float gain = 1f)
     {
+        // The K-weighting shelf sits near 1.7 kHz: below this rate it cannot be built.
+        if (sampleRate < MinSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Loudness needs at least {MinSampleRate} Hz, not {sampleRate} Hz.");
         int step = (int)Math.Round(sampleRate * 0.1);
         int quarters = samples.Length / step;
         if (quarters < 4) return double.NegativeInfinity;

@@ -53,6 +53,14 @@ public sealed class LoudnessMeterTests
         Assert.InRange(Read(8000) - Read(1000), 3.0, 5.0);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4000)]
+    public void A_rate_too_low_for_the_weighting_is_refused(int rate)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => LoudnessMeter.Integrated(new float[rate * 2], rate));
+    }
+
     private static void AssertNear(double[] expected, double[] actual)
     {
         for (int i = 0; i < expected.Length; i++) Assert.InRange(actual[i], expected[i] - 1e-8, expected[i] + 1e-8);
