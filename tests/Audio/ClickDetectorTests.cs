@@ -32,7 +32,7 @@ public sealed class ClickDetectorTests
     public void Ends_count_as_joins_to_silence_or_across_the_loop_point()
     {
         // Whole cycles: the end meets the start, but both ends are loud.
-        var whole = Sine(441, -6, 1, Rate);
+        var whole = new float[Rate];
         for (int i = 0; i < whole.Length; i++) whole[i] = (float)(0.5 * Math.Cos(2 * Math.PI * 441 * i / Rate));
         Assert.Equal(0, ClickDetector.Count(whole, loops: true));
         Assert.Equal(2, ClickDetector.Count(whole, loops: false));
