@@ -3,6 +3,8 @@ using BenchmarkDotNet.Running;
 if (args.Length >= 1 && args[0] == "export-audio")
 {
     MonsterLines.Bench.WavExport.Run(args.Length >= 2 ? args[1] : "audio-export");
-    return;
+    return 0;
 }
+if (args.Length >= 1 && args[0] == "audio-loudness") return MonsterLines.Bench.LoudnessReport.Run(Console.Out);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

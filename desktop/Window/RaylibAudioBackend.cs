@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using MonsterLines.Engine;
 
@@ -6,6 +8,7 @@ namespace MonsterLines.Desktop;
 /// <summary>
 /// Plays clips on the sound device: one sound per clip made from its PCM samples, and one alias
 /// of it per voice so that one-shots of the same clip overlap. Looping voices restart when they end.
+/// The device's mix goes through the game's <see cref="MasterBus"/> before it reaches the speakers.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -25,7 +28,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.AttachAudioMixedProcessor(&MixToSpeakers);
+            return new RaylibAudioBackend();
+        }
         Log.Warning("No sound device; the game plays silently.");
         return null;
     }
@@ -43,6 +50,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             || (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
         return cards || server;
     }
+
+    /// <summary>The device mixes in stereo: interleaved left and right floats.</summary>
+    private const int DeviceChannels = 2;
+
+    /// <summary>Runs on the sound device's own thread for every mixed buffer; touches nothing but the buffer.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void MixToSpeakers(void* buffer, uint frames) =>
+        MasterBus.Apply(new Span<float>(buffer, (int)frames * DeviceChannels));
 
     private Sound SoundOf(AudioClip clip)
     {
@@ -97,6 +112,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
+        Raylib.DetachAudioMixedProcessor(&MixToSpeakers);
         Raylib.CloseAudioDevice();
     }
 }

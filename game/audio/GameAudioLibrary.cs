@@ -4,13 +4,28 @@ using MonsterLines.Game.Audio.Synth;
 namespace MonsterLines.Game.Audio;
 
 /// <summary>
-/// The game's own music and sounds, synthesised the first time they are asked for (well under a
-/// second, the tracks in parallel) and shared by every runtime of the process; clips are never
-/// written to. Content files refer to them by the names below.
+/// The game's own music and sounds, synthesised the first time they are asked for (under a second,
+/// the tracks in parallel) and shared by every runtime of the process; clips are never written to.
+/// Content files refer to them by the names below.
 /// </summary>
 public static class GameAudioLibrary
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44100;
+
+    /// <summary>Loudness of the music as the player hears it (LUFS): after its source volume and the master gain.</summary>
+    public const float HeardMusicLufs = -16f;
+    /// <summary>The effects sit this far above the music, so they are heard over it without jumping out.</summary>
+    public const float EffectsOverMusic = 3f;
+
+    /// <summary>Loudness the tracks are rendered at, so that they play at <see cref="HeardMusicLufs"/>.</summary>
+    public static readonly float MusicLufs = HeardMusicLufs - Decibels(AudioControllerSetup.MusicVolume * MasterBus.gain);
+    /// <summary>Loudness the effects are rendered at; their source plays at full volume.</summary>
+    public static readonly float EffectsLufs = HeardMusicLufs + EffectsOverMusic - Decibels(MasterBus.gain);
+    /// <summary>Peaks of each clip are held where the master gain lifts them to its knee and no further.</summary>
+    public static readonly float MusicPeak = MasterBus.knee / (AudioControllerSetup.MusicVolume * MasterBus.gain);
+    public static readonly float EffectsPeak = MasterBus.knee / MasterBus.gain;
+
+    private static float Decibels(float gain) => 20f * MathF.Log10(gain);
 
     public const string MenuTrack = "music_menu";
     public static readonly IReadOnlyList<string> LevelTracks = new[] { "music_level_1", "music_level_2", "music_level_3" };

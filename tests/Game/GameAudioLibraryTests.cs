@@ -18,6 +18,9 @@ public sealed class GameAudioLibraryTests
             var s = clip.samples;
             Assert.All(s, v => Assert.True(float.IsFinite(v) && Math.Abs(v) < 1f));
             Assert.InRange(Rms(s, 0, s.Length), 0.08f, 0.2f);
+            Assert.InRange(LoudnessMeter.Integrated(s, clip.sampleRate), GameAudioLibrary.MusicLufs - 0.3, GameAudioLibrary.MusicLufs + 0.3);
+            Assert.True(s.Max(Math.Abs) <= GameAudioLibrary.MusicPeak + 1e-4f, $"{name} peaks over its ceiling");
+            Assert.Equal(0, ClickDetector.Count(s, loops: true));
             // Across the loop point the wave moves no more than between any two neighbours inside it,
             // and both edges are quiet enough that a plain start or stop does not click either.
             Assert.True(Math.Abs(s[0] - s[^1]) < 0.01f, $"{name} jumps at the seam");
@@ -29,14 +32,34 @@ public sealed class GameAudioLibraryTests
     }
 
     [Fact]
-    public void Effects_are_short_and_audible()
+    public void Effects_are_short_and_audible_and_start_and_end_without_a_click()
     {
         foreach (var name in new[] { GameAudioLibrary.LostSound, GameAudioLibrary.WinSound })
         {
             var clip = GameAudioLibrary.Get(name);
             Assert.InRange(clip.length, 0.5f, 3f);
-            Assert.InRange(clip.samples.Max(Math.Abs), 0.3f, 0.99f);
+            Assert.InRange(clip.samples.Max(Math.Abs), 0.5f * GameAudioLibrary.EffectsPeak, GameAudioLibrary.EffectsPeak + 1e-4f);
+            Assert.Equal(0, ClickDetector.Count(clip.samples, loops: false));
         }
+    }
+
+    [Fact]
+    public void As_heard_the_music_sits_at_minus_16_LUFS_and_the_effects_a_little_above_it_and_level_with_each_other()
+    {
+        double Heard(string name, float volume) =>
+            LoudnessMeter.Integrated(GameAudioLibrary.Get(name).samples.Select(x => MasterBus.Apply(x * volume)).ToArray(), GameAudioLibrary.SampleRate);
+
+        // The volumes the controller's sources play at.
+        using var rt = new GameRuntime();
+        rt.RegisterScene("MainMenu", _ => AudioControllerSetup.Create());
+        rt.LoadSceneNow("MainMenu");
+        rt.RunFrame(1 / 60.0);
+        var c = AudioController.Find()!;
+
+        foreach (var name in MusicNames) Assert.InRange(Heard(name, c.player_music!.volume), -16.5, -15.5);
+        double lost = Heard(GameAudioLibrary.LostSound, c.player_sound!.volume), win = Heard(GameAudioLibrary.WinSound, c.player_sound.volume);
+        Assert.InRange(lost, -16 + 2, -16 + 5);
+        Assert.InRange(win - lost, -1, 1);
     }
 
     [Fact]

@@ -9,13 +9,14 @@ internal static class GameSongs
     private static Timbre Pad() => new()
     {
         attack = 0.35f, decay = 1.5f, sustain = 0.7f, release = 0.7f,
-        harmonics = new[] { 1f, 0.25f, 0.12f }, detuneCents = 8f, gain = 0.6f,
+        harmonics = new[] { 1f, 0.35f, 0.2f, 0.12f, 0.08f, 0.05f }, detuneCents = 8f, gain = 0.55f,
     };
 
+    /// <summary>A plucked bass with a saw-like row of partials: small speakers that miss the fundamental still give the pitch.</summary>
     private static Timbre PluckBass() => new()
     {
         attack = 0.006f, decay = 0.35f, sustain = 0.35f, release = 0.08f,
-        harmonics = new[] { 1f, 0.4f, 0.1f }, gain = 0.9f,
+        harmonics = new[] { 1f, 0.6f, 0.4f, 0.28f, 0.18f, 0.1f }, gain = 0.7f,
     };
 
     /// <summary>Dreamy, 88 BPM in F major; music-box tune over soft pads.</summary>
@@ -39,7 +40,7 @@ internal static class GameSongs
         name = "level_1", bpm = 112, tonic = 67, scale = Major, seed = 23,
         progressionA = new[] { 5, 3, 0, 4 }, progressionB = new[] { 3, 4, 2, 5 },
         form = "iAaBbAo",
-        lead = new Timbre { attack = 0.002f, decay = 0.22f, sustain = 0f, release = 0.12f, fmRatio = 4f, fmIndex = 1.2f, fmIndexDecay = 0.05f, gain = 0.9f },
+        lead = new Timbre { attack = 0.002f, decay = 0.22f, sustain = 0f, release = 0.12f, fmRatio = 4f, fmIndex = 1.4f, fmIndexDecay = 0.1f, gain = 0.9f },
         pad = Pad(),
         bass = PluckBass(),
         arp = new Timbre { attack = 0.003f, decay = 0.15f, sustain = 0f, release = 0.1f, fmRatio = 2f, fmIndex = 0.8f, fmIndexDecay = 0.08f, gain = 0.55f },
@@ -56,7 +57,7 @@ internal static class GameSongs
         form = "iAaBAbo",
         lead = new Timbre { attack = 0.03f, decay = 0.6f, sustain = 0.55f, release = 0.15f, harmonics = new[] { 1f, 0f, 0.3f, 0f, 0.15f, 0f, 0.07f }, vibratoCents = 12f, vibratoRate = 5.2f, gain = 0.55f },
         pad = Pad(),
-        bass = new Timbre { attack = 0.008f, decay = 0.5f, sustain = 0.5f, release = 0.08f, harmonics = new[] { 1f, 0.5f, 0.2f, 0.1f }, gain = 0.85f },
+        bass = new Timbre { attack = 0.008f, decay = 0.5f, sustain = 0.5f, release = 0.08f, harmonics = new[] { 1f, 0.65f, 0.4f, 0.3f, 0.18f, 0.1f }, gain = 0.65f },
         arp = new Timbre { attack = 0.004f, decay = 0.2f, sustain = 0f, release = 0.12f, harmonics = new[] { 1f, 0.3f, 0.1f }, gain = 0.45f },
         kick = "x.....x...x.....", snare = "............o...", hat = "ooxoooxoooxoooxo", hatDecay = 0.02f,
         bassPattern = "R.....R...5...8.", arpStep = 4, sevenths = true,

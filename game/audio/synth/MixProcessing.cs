@@ -1,3 +1,5 @@
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Audio.Synth;
 
 /// <summary>Whole-buffer processing of a rendered track. Everything wraps around, as the track loops.</summary>
@@ -18,34 +20,32 @@ internal static class MixProcessing
             }
     }
 
-    /// <summary>A one-pole low-pass; <paramref name="amount"/> is the share of the new sample.</summary>
-    public static void SoftenHighs(float[] buffer, float amount)
+    /// <summary>
+    /// Runs <paramref name="filter"/> over the track in place. The filter first plays through the
+    /// last second, so the start continues from the end and the loop point stays seamless.
+    /// </summary>
+    public static void Filter(float[] buffer, Biquad filter, int sampleRate)
     {
         int n = buffer.Length;
-        float y = 0f;
-        // Settle the filter on the end of the loop first, so the start continues from it.
-        for (int i = Math.Max(0, n - 256); i < n; i++) y += (buffer[i] - y) * amount;
-        for (int i = 0; i < n; i++)
-        {
-            y += (buffer[i] - y) * amount;
-            buffer[i] = y;
-        }
+        for (int i = Math.Max(0, n - sampleRate); i < n; i++) filter.Process(buffer[i]);
+        filter.Process(buffer);
     }
 
-    /// <summary>Brings the track to a common loudness and rounds off peaks without hard clipping.</summary>
-    public static void Master(float[] buffer, float targetRms)
+    /// <summary>
+    /// Brings a clip to <paramref name="targetLufs"/> with its peaks held under
+    /// <paramref name="ceiling"/>. Holding the peaks takes a little loudness, so a second pass makes it up.
+    /// <paramref name="scratch"/>, a buffer of the same length that is no longer needed, saves allocating one.
+    /// </summary>
+    public static void Master(float[] buffer, int sampleRate, float targetLufs, float ceiling, float[]? scratch = null)
     {
-        double sum = 0;
-        foreach (var s in buffer) sum += s * s;
-        float rms = (float)Math.Sqrt(sum / Math.Max(1, buffer.Length));
-        float gain = rms > 1e-6f ? targetRms / rms : 1f;
-        for (int i = 0; i < buffer.Length; i++)
+        scratch ??= new float[buffer.Length];
+        for (int pass = 0; pass < 2; pass++)
         {
-            float x = buffer[i] * gain;
-            // Linear below 0.6, then a smooth knee that never passes 0.98.
-            float a = Math.Abs(x);
-            if (a > 0.6f) x = Math.Sign(x) * (0.6f + 0.38f * MathF.Tanh((a - 0.6f) / 0.38f));
-            buffer[i] = x;
+            double lufs = LoudnessMeter.Integrated(buffer, sampleRate);
+            if (double.IsNegativeInfinity(lufs)) return;
+            float gain = (float)Math.Pow(10, (targetLufs - lufs) / 20);
+            for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
+            PeakLimiter.Apply(buffer, sampleRate, ceiling, scratch);
         }
     }
 

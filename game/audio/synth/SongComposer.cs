@@ -1,3 +1,5 @@
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Audio.Synth;
 
 /// <summary>
@@ -53,7 +55,8 @@ internal static class SongComposer
                 float padBeats = closing ? 2.5f : BeatsPerBar;
                 foreach (int m in chord) dryOut.Tone(barStart, (float)(padBeats * beat), m, plain ? 0.16f : 0.13f, song.pad);
 
-                Bass(song, dryOut, barStart, beat, chord[0] - 24, closing, variation);
+                // One octave under the chord root: low enough to carry the harmony, high enough for small speakers.
+                Bass(song, dryOut, barStart, beat, chord[0] - 12, closing, variation);
                 if (song.arpStep > 0 && (!plain || kind == 'i'))
                     Arpeggio(song, echoOut, barStart, beat, chord, closing);
                 if (!plain) Drums(song, dryOut, barStart, beat, bar, variation, closing);
@@ -76,8 +79,11 @@ internal static class SongComposer
 
         MixProcessing.Echo(send, (int)(beat * 0.75 * sampleRate), 0.32f);
         for (int i = 0; i < length; i++) dry[i] += send[i];
-        MixProcessing.SoftenHighs(dry, 0.55f);
-        MixProcessing.Master(dry, targetRms: 0.12f);
+        // Laptop speakers play nothing below about 40 Hz; what is there only eats headroom.
+        MixProcessing.Filter(dry, Biquad.HighPass(40, sampleRate), sampleRate);
+        // A gentle top: takes the edge off the hats and the brightest FM partials, keeps the air.
+        MixProcessing.Filter(dry, Biquad.LowPass(14000, sampleRate, q: 0.6), sampleRate);
+        MixProcessing.Master(dry, sampleRate, GameAudioLibrary.MusicLufs, GameAudioLibrary.MusicPeak, scratch: send);
         MixProcessing.EdgeFades(dry, (int)(0.004 * sampleRate));
         return dry;
     }
@@ -153,7 +159,7 @@ internal static class SongComposer
             float humanise = 0.9f + 0.2f * (float)variation.NextDouble();
             if (Hit(song.kick, s, out float kv)) r.Kick(t, 0.55f * kv * humanise);
             if (Hit(song.snare, s, out float sv)) r.Snare(t, 0.22f * sv * humanise, (uint)(bar * 16 + s + 1));
-            if (Hit(song.hat, s, out float hv)) r.Hat(t, 0.16f * hv * humanise, song.hatDecay, (uint)(bar * 977 + s * 31 + 7));
+            if (Hit(song.hat, s, out float hv)) r.Hat(t, 0.6f * hv * humanise, song.hatDecay, (uint)(bar * 977 + s * 31 + 7));
         }
     }
 

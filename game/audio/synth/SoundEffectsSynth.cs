@@ -1,3 +1,5 @@
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Audio.Synth;
 
 /// <summary>The two effects: a drooping "oh no" for a loss and a rising fanfare for a win.</summary>
@@ -12,7 +14,7 @@ internal static class SoundEffectsSynth
         r.Tone(0.00, 0.16f, 67, 1f, tone);
         r.Tone(0.20, 0.16f, 66, 1f, tone);
         r.Tone(0.40, 0.62f, 65, 1f, tone, bendSemitones: -2f);
-        Finish(buffer, sampleRate, 0.55f);
+        Finish(buffer, sampleRate);
         return buffer;
     }
 
@@ -29,15 +31,14 @@ internal static class SoundEffectsSynth
         r.Tone(0.33, 0.2f, 84, 1f, bell);
         r.Tone(0.55, 0.2f, 79, 0.7f, bell);
         r.Kick(0.33, 0.5f);
-        Finish(buffer, sampleRate, 0.6f);
+        Finish(buffer, sampleRate);
         return buffer;
     }
 
-    private static void Finish(float[] buffer, int sampleRate, float peak)
+    /// <summary>Both effects at one loudness, with peaks the master gain lifts to no more than its knee.</summary>
+    private static void Finish(float[] buffer, int sampleRate)
     {
-        float max = 0f;
-        foreach (var s in buffer) max = Math.Max(max, Math.Abs(s));
-        if (max > 0f) for (int i = 0; i < buffer.Length; i++) buffer[i] *= peak / max;
+        MixProcessing.Master(buffer, sampleRate, GameAudioLibrary.EffectsLufs, GameAudioLibrary.EffectsPeak);
         MixProcessing.EdgeFades(buffer, (int)(0.004 * sampleRate));
     }
 }

@@ -1,3 +1,5 @@
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Audio.Synth;
 
 /// <summary>
@@ -62,9 +64,7 @@ internal sealed class ToneRenderer
             }
             else
             {
-                s = 0f;
-                for (int h = 0; h < harmonics.Length; h++)
-                    if (harmonics[h] != 0f) s += harmonics[h] * Waveforms.Sine(phase * (h + 1));
+                s = Waveforms.Partials(phase, harmonics);
             }
             if (t.detuneCents != 0f)
             {
@@ -76,37 +76,44 @@ internal sealed class ToneRenderer
         }
     }
 
-    /// <summary>A soft kick: a sine falling from 120 to 45 Hz.</summary>
+    /// <summary>A 10 ms fade at the end of a hit of <paramref name="len"/> samples, so cutting it off never clicks.</summary>
+    private float Tail(int i, int len) => Math.Min(1f, (len - i) / (0.01f * _rate));
+
+    /// <summary>
+    /// A soft kick: a sine falling from 150 to 55 Hz, gently saturated so its overtones carry the
+    /// thump on speakers that cannot play the fundamental.
+    /// </summary>
     public void Kick(double startSeconds, float velocity)
     {
+        const float drive = 1.8f;
+        float norm = 1f / MathF.Tanh(drive);
         int start = (int)Math.Round(startSeconds * _rate);
         int len = (int)(0.35f * _rate);
         double phase = 0;
         for (int i = 0; i < len; i++)
         {
             float t = (float)i / _rate;
-            float hz = 45f + 75f * MathF.Exp(-t / 0.03f);
-            float env = MathF.Exp(-t / 0.12f) * Math.Min(1f, i / (0.002f * _rate));
+            float hz = 55f + 95f * MathF.Exp(-t / 0.03f);
+            float env = MathF.Exp(-t / 0.12f) * Math.Min(1f, i / (0.002f * _rate)) * Tail(i, len);
             phase += hz / _rate;
-            Add(start + i, Waveforms.Sine(phase) * env * velocity);
+            Add(start + i, MathF.Tanh(drive * Waveforms.Sine(phase)) * norm * env * velocity);
         }
     }
 
-    /// <summary>A closed hat or shaker: brightened noise with a fast decay.</summary>
+    /// <summary>A closed hat or shaker: noise above 6 kHz with a fast decay.</summary>
     public void Hat(double startSeconds, float velocity, float decay, uint seed)
     {
         int start = (int)Math.Round(startSeconds * _rate);
         int len = (int)(decay * 6f * _rate);
         var noise = new Noise(seed);
-        float prev = 0f;
+        // Filtered in Hz, so the hat keeps its colour whatever the sample rate.
+        var sheen = Biquad.HighPass(6000, _rate, q: 0.9);
         for (int i = 0; i < len; i++)
         {
-            float n = noise.Next();
-            float bright = n - prev;   // a first difference tilts the noise towards the highs
-            prev = n;
+            float bright = sheen.Process(noise.Next());
             float t = (float)i / _rate;
-            float env = MathF.Exp(-t / decay) * Math.Min(1f, i / (0.001f * _rate));
-            Add(start + i, bright * env * velocity * 0.5f);
+            float env = MathF.Exp(-t / decay) * Math.Min(1f, i / (0.001f * _rate)) * Tail(i, len);
+            Add(start + i, bright * env * velocity * 0.8f);
         }
     }
 
@@ -116,14 +123,14 @@ internal sealed class ToneRenderer
         int start = (int)Math.Round(startSeconds * _rate);
         int len = (int)(0.3f * _rate);
         var noise = new Noise(seed);
-        float low = 0f;
+        var dull = Biquad.LowPass(1500, _rate);
         double phase = 0;
         for (int i = 0; i < len; i++)
         {
             float t = (float)i / _rate;
-            low += (noise.Next() - low) * 0.35f;
+            float low = dull.Process(noise.Next());
             phase += 185.0 / _rate;
-            float env = Math.Min(1f, i / (0.001f * _rate));
+            float env = Math.Min(1f, i / (0.001f * _rate)) * Tail(i, len);
             float body = Waveforms.Sine(phase) * MathF.Exp(-t / 0.04f);
             float rattle = low * MathF.Exp(-t / 0.07f);
             Add(start + i, (0.6f * body + rattle) * env * velocity);

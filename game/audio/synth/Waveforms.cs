@@ -23,6 +23,24 @@ internal static class Waveforms
         return Table[i] + (Table[i + 1] - Table[i]) * frac;
     }
 
+    /// <summary>
+    /// Σ amplitudes[h]·sin(2π·(h+1)·phase). Each partial comes from the two before it
+    /// (sin(h+1)x = 2 cos x · sin hx − sin(h−1)x), so a tone costs two table reads, not one a partial.
+    /// </summary>
+    public static float Partials(double phase, float[] amplitudes)
+    {
+        float sin = Sine(phase), cos2 = 2f * Sine(phase + 0.25);
+        float previous = 0f, current = sin, sum = 0f;
+        for (int h = 0; h < amplitudes.Length; h++)
+        {
+            sum += amplitudes[h] * current;
+            float next = cos2 * current - previous;
+            previous = current;
+            current = next;
+        }
+        return sum;
+    }
+
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 }
 
