@@ -38,7 +38,9 @@ public static class Launcher
             if (!options.headless) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
-            GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
+            var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
+                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null);
+            GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
 
             int code;

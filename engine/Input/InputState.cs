@@ -25,6 +25,12 @@ public sealed class InputState
     public int touchCount { get; private set; }
     public Touch touch0 { get; private set; }
 
+    /// <summary>
+    /// While set, the game's view of input (<see cref="Input"/> and the UI controls) sees nothing:
+    /// a full-screen modal that reads this state directly has it to itself.
+    /// </summary>
+    public bool heldByModal { get; set; }
+
     /// <summary>Sees every event as the frame that takes it in folds it (an input recorder).</summary>
     public Action<int, InputEvent>? recorder;
 
@@ -111,7 +117,7 @@ public sealed class InputState
 /// <summary>Input of the current runtime.</summary>
 public static class Input
 {
-    private static InputState S => GameRuntime.Current?.input ?? Empty;
+    private static InputState S => GameRuntime.Current?.input is { heldByModal: false } s ? s : Empty;
     private static readonly InputState Empty = new();
 
     /// <summary>Pointer position in screen pixels, origin bottom left.</summary>

@@ -2,9 +2,9 @@ using MonsterLines.Engine;
 
 namespace MonsterLines.Game.Level;
 
-public enum LevelCommand { reloadGame, toMenu, loadNextlevel }
+public enum LevelCommand { reloadGame, toMenu, loadNextlevel, clickRewardVideoBkg, showVideoRewardAds }
 
-/// <summary>Binds the button on its object to one of the level controller's ways out.</summary>
+/// <summary>Binds the button on its object to one of the level controller's ways out or hint controls.</summary>
 public sealed class LevelAction : Component
 {
     public LevelCommand action;
@@ -25,6 +25,8 @@ public sealed class LevelAction : Component
             case LevelCommand.reloadGame: level.reloadGame(); break;
             case LevelCommand.toMenu: level.toMenu(); break;
             case LevelCommand.loadNextlevel: level.loadNextlevel(); break;
+            case LevelCommand.clickRewardVideoBkg: level.clickRewardVideoBkg(); break;
+            case LevelCommand.showVideoRewardAds: level.showVideoRewardAds(); break;
         }
     }
 }

@@ -8,11 +8,24 @@ using MonsterLines.Tests.Platform;
 
 namespace MonsterLines.Tests.Level;
 
-/// <summary>Counts interstitial requests in place of the ad controller.</summary>
-public sealed class FakeInterstitials : Component, IInterstitialAds
+/// <summary>Counts interstitial and video requests in place of the ad controller; a video "plays" by <see cref="GrantReward"/>.</summary>
+public sealed class FakeInterstitials : Component, ILevelAds
 {
-    public int requests;
+    public int requests, videoRequests;
+    public bool videoReady;
+    private Action? _reward;
     public void getInterstitialAds() => requests++;
+    public bool getStatusRewardedVideo() => videoReady;
+    public void setReward(Action action) => _reward = action;
+    public void getVideoAds() => videoRequests++;
+
+    /// <summary>The video was watched to its end: the registered reward runs once.</summary>
+    public void GrantReward()
+    {
+        var r = _reward;
+        _reward = null;
+        r?.Invoke();
+    }
 }
 
 /// <summary>

@@ -1,0 +1,88 @@
+using MonsterLines.Engine;
+
+namespace MonsterLines.Game.Services;
+
+/// <summary>
+/// The stand-ins for the services outside the game (two ad networks and the consent package) of
+/// one runtime: their settings, their seeded fill draws, and the queue that hands their results
+/// back to the main thread later, at the end of a frame, in the order they fell due.
+/// </summary>
+public sealed class OutsideServices
+{
+    private readonly GameRuntime _rt;
+    private readonly List<(double due, long order, Action action)> _pending = new();
+    private readonly List<Action> _due = new();
+    private long _order;
+    private readonly DateTime _startUtc;
+    private TimeSpan _shift;
+
+    public AdsConfig config { get; }
+    public PrimaryAdNetwork primary { get; }
+    public SecondaryAdNetwork secondary { get; }
+    public ConsentPackage consent { get; }
+    public ModalPause modal { get; }
+    internal readonly Random random;
+
+    private OutsideServices(GameRuntime rt, AdsConfig config, DateTime startUtc)
+    {
+        _rt = rt;
+        _startUtc = startUtc;
+        this.config = config;
+        random = new Random(config.seed);
+        modal = new ModalPause(rt);
+        primary = new PrimaryAdNetwork(this);
+        secondary = new SecondaryAdNetwork(this);
+        consent = new ConsentPackage(this);
+    }
+
+    /// <summary>
+    /// Installs the stand-ins on a runtime; their results arrive at the end of its frames. The
+    /// wall clock starts at <paramref name="startUtc"/> (a fixed moment keeps headless runs
+    /// repeatable) and then follows the runtime's unscaled time.
+    /// </summary>
+    public static OutsideServices Install(GameRuntime rt, AdsConfig config, DateTime? startUtc = null)
+    {
+        var s = new OutsideServices(rt, config, startUtc ?? DateTime.UtcNow);
+        rt.SetService(s);
+        rt.endOfFrameHooks.Add(_ => s.DeliverDue());
+        return s;
+    }
+
+    public static OutsideServices? Of(GameRuntime? rt) => rt?.GetService<OutsideServices>();
+
+    /// <summary>Seconds of wall-clock time the services see (unscaled: they keep going while the game is paused).</summary>
+    public double now => _rt.clock.unscaledTime;
+
+    /// <summary>UTC wall-clock time as the ad controller reads it.</summary>
+    public DateTime utcNow => _startUtc + TimeSpan.FromSeconds(now) + _shift;
+
+    /// <summary>Moves the wall clock on without running frames (an app left in the background for an hour).</summary>
+    public void AdvanceWallClock(TimeSpan by) => _shift += by;
+
+    /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> have passed.</summary>
+    public void Later(double seconds, Action action) => _pending.Add((now + Math.Max(0, seconds), _order++, action));
+
+    /// <summary>A draw against a fill rate: true when the request is served.</summary>
+    internal bool Fills(double fill) => fill >= 1 || (fill > 0 && random.NextDouble() < fill);
+
+    internal GameRuntime runtime => _rt;
+
+    private void DeliverDue()
+    {
+        if (_pending.Count == 0) return;
+        _rt.MakeCurrent();
+        double t = now + 1e-6;
+        _pending.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+        int n = 0;
+        while (n < _pending.Count && _pending[n].due <= t) n++;
+        if (n == 0) return;
+        for (int i = 0; i < n; i++) _due.Add(_pending[i].action);
+        _pending.RemoveRange(0, n);
+        foreach (var a in _due)
+        {
+            try { a(); }
+            catch (Exception ex) { Log.Error($"An advertising result failed on delivery: {ex}"); }
+        }
+        _due.Clear();
+    }
+}
