@@ -62,7 +62,7 @@ public sealed record AdsConfig
             Log.Warning($"content/{ResourcePath.Replace('\\', '/')}.json is missing; advertising uses its built-in settings.");
             return config;
         }
-        string shown = "content/" + files.Relative(path);
+        string shown = files.Relative(path);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });

@@ -19,6 +19,7 @@ public sealed class ConsentDialogView : Behaviour
     private string _on = "", _off = "", _confirm = "", _link = "", _toggleLabel = "";
 
     public bool answered { get; private set; }
+    public ConsentDialog dialog => _dialog;
 
     public static ConsentDialogView Show(OutsideServices services, ConsentDialog dialog)
     {

@@ -99,6 +99,12 @@ internal sealed class LevelFixture : IDisposable
         problem.SetActive(false);
         var problemText = Child("problemText", problem).AddComponent<Text>();
 
+        var hintButton = Child("btn_hint", canvas);
+        hintButton.AddComponent<Button>().interactable = false;
+        Child("badge", hintButton).SetActive(false);
+        var rewardDialog = Child("background_rewardVideo", canvas);
+        rewardDialog.SetActive(false);
+
         var win = Child("bkg_win", canvas);
         win.SetActive(false);
         win.AddComponent<CameraShake>();
@@ -128,8 +134,14 @@ internal sealed class LevelFixture : IDisposable
         l.levelName = title;
         l.problemPanel = problem;
         l.problemText = problemText;
+        l.btn_hint = hintButton;
+        l.background_rewardVideo = rewardDialog;
+        l.message_pref = messageTemplate;
         gm.SetActive(true);
     }
+
+    /// <summary>The pop-up message template: a close animation with its end event, and the text on child 2.</summary>
+    public SceneObject? messageTemplate;
 
     public static SceneObject Child(string name, SceneObject parent)
     {
