@@ -98,7 +98,7 @@ public sealed class AdCard : Behaviour
         float k = h / 1080f;
         var assets = AssetRegistry.Current;
         var white = Texture.White;
-        Gui.DrawTexture(new Rect(0, 0, w, h), white, new Color(0.1f, 0.08f, 0.2f, 0.94f), Depth);
+        Gui.DrawTexture(new Rect(0, 0, w, h), white, new Color(0.1f, 0.08f, 0.2f, 1f), Depth);
 
         var art = new Rect(w / 2f - 760 * k, h / 2f - 400 * k, 1520 * k, 800 * k);
         var panel = assets.Get<Texture>("panel");
@@ -125,9 +125,12 @@ public sealed class AdCard : Behaviour
 
         int left = (int)Math.Ceiling(remaining);
         if (left != _shownCount) { _shownCount = left; _countText = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : ""; }
-        var count = new Rect(w - 290 * k, 40 * k, 100 * k, 100 * k);
-        Gui.DrawTexture(count, assets.Get<Texture>("fx_glow") ?? white, new Color(1f, 1f, 1f, 0.5f), Depth - 4);
-        Gui.Label(count, _countText, (int)(60 * k), TextAnchor.MiddleCenter, Color.White, Depth - 5);
+        if (_countText.Length > 0)
+        {
+            var count = new Rect(w - 290 * k, 40 * k, 100 * k, 100 * k);
+            Gui.DrawTexture(count, white, new Color(1f, 0.82f, 0.25f, 1f), Depth - 4);
+            Gui.Label(count, _countText, (int)(56 * k), TextAnchor.MiddleCenter, dark, Depth - 5);
+        }
         var close = assets.Get<Texture>("btn_close");
         Gui.DrawTexture(CloseButton(w, h), close ?? white, Color.White, Depth - 4);
     }

@@ -17,6 +17,7 @@ public sealed class ConsentDialogView : Behaviour
     private ModalClicks _clicks = new();
     private readonly List<Rect> _controls = new();
     private string _on = "", _off = "", _confirm = "", _link = "", _toggleLabel = "";
+    private readonly List<string> _descriptions = new();
 
     public bool answered { get; private set; }
     public ConsentDialog dialog => _dialog;
@@ -52,7 +53,10 @@ public sealed class ConsentDialogView : Behaviour
         _confirm = Localization.Get("consent_confirm");
         _link = Localization.Get("privacy_policy");
         _toggleLabel = Localization.Get("consent_toggle");
+        foreach (var s in _dialog.sections) _descriptions.Add(TextWrap.Wrap(s.description, TextWrap.CharsFor(DescriptionWidth, DescriptionFont)));
     }
+
+    private const float DescriptionWidth = 1080, DescriptionFont = 38;
 
     protected override void OnFrame()
     {
@@ -101,7 +105,7 @@ public sealed class ConsentDialogView : Behaviour
             if (i == 0)
             {
                 Gui.Label(new Rect(cx - 560 * k, top + 60 * k, 1120 * k, 100 * k), s.title, (int)(64 * k), TextAnchor.MiddleCenter, dark, Depth - 2);
-                Gui.Label(new Rect(cx - 540 * k, top + 170 * k, 1080 * k, 240 * k), s.description, (int)(38 * k), TextAnchor.MiddleCenter, dark, Depth - 2);
+                Gui.Label(new Rect(cx - 540 * k, top + 170 * k, DescriptionWidth * k, 240 * k), _descriptions[i], (int)(DescriptionFont * k), TextAnchor.MiddleCenter, dark, Depth - 2);
             }
             var toggle = _controls[i];
             Gui.Label(new Rect(cx - 520 * k, toggle.y, 700 * k, toggle.height), _toggleLabel, (int)(44 * k), TextAnchor.MiddleLeft, dark, Depth - 2);
