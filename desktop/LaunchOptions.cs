@@ -19,7 +19,7 @@ public sealed class LaunchOptions
     public bool help;
     public bool uncapped;
     public bool timings;
-    public double? adsFill, adsLatency;
+    public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
     public MonsterLines.Game.Services.ConsentRegion? consent;
 
     public const string Usage = """
@@ -37,8 +37,9 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last frame as PNG before exiting (with --frames)
           --uncapped          no frame pacing or vsync in the window (measurements)
           --timings           log the time to the first frame and the mean frame rate
-          --ads-fill F        share of advertisement loads served, 0 to 1 (all formats, both networks)
+          --ads-fill F[,S]    share of advertisement loads served, 0 to 1 (S: the secondary network's, if other)
           --ads-latency S     seconds every advertisement load and network start takes
+          --ads-show-fail F   share of advertisement shows that fail, 0 to 1
           --consent C         whether consent rules apply: applies, not or fails
           --help              this text
         """;
@@ -71,8 +72,14 @@ public sealed class LaunchOptions
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
                 case "--timings": o.timings = true; break;
-                case "--ads-fill": o.adsFill = Number(a, Value(), 0, 1); break;
+                case "--ads-fill":
+                    var fills = Value().Split(',');
+                    if (fills.Length > 2) throw new ArgumentException("--ads-fill takes one or two numbers from 0 to 1.");
+                    o.adsFill = Number(a, fills[0], 0, 1);
+                    if (fills.Length == 2) o.adsSecondaryFill = Number(a, fills[1], 0, 1);
+                    break;
                 case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
+                case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
                 case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");

@@ -39,7 +39,7 @@ public static class Launcher
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
-                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null);
+                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
 

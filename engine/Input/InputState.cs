@@ -22,6 +22,8 @@ public sealed class InputState
     public bool pointerHeld { get; private set; }
     public bool pointerWentUp { get; private set; }
     public float wheelDelta { get; private set; }
+    /// <summary>A scripted focus change folded this frame: false lost, true regained, null none.</summary>
+    public bool? focusChange { get; private set; }
     public int touchCount { get; private set; }
     public Touch touch0 { get; private set; }
 
@@ -41,6 +43,7 @@ public sealed class InputState
         pointerWentDown = false;
         pointerWentUp = false;
         wheelDelta = 0;
+        focusChange = null;
         _keysDown.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
@@ -69,6 +72,9 @@ public sealed class InputState
                     break;
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
+                    break;
+                case InputEventKind.Focus:
+                    focusChange = e.wheel > 0;
                     break;
             }
         }

@@ -24,6 +24,8 @@ public sealed record AdsConfig
     public AdFormatSettings appOpen { get; init; } = AdFormatSettings.Default;
     public AdFormatSettings secondaryInterstitial { get; init; } = AdFormatSettings.Default;
     public AdFormatSettings secondaryRewarded { get; init; } = AdFormatSettings.Default;
+    /// <summary>Share of shows of a loaded ad that fail (rewarded and app-open ads, secondary placements).</summary>
+    public double showFailRate { get; init; }
     /// <summary>Seconds each network takes to initialise.</summary>
     public double initLatency { get; init; } = 0.5;
     public ConsentRegion consent { get; init; } = ConsentRegion.not;
@@ -96,6 +98,7 @@ public sealed record AdsConfig
                 appOpen = Format("appOpen", d.appOpen),
                 secondaryInterstitial = Format("secondaryInterstitial", d.secondaryInterstitial),
                 secondaryRewarded = Format("secondaryRewarded", d.secondaryRewarded),
+                showFailRate = Number(root, "showFailRate", d.showFailRate, 0, 1),
                 initLatency = Number(root, "initLatency", d.initLatency, 0, 3600),
                 consent = ConsentRegions.Parse(Text("consent", d.consent.ToString(), s => ConsentRegions.TryParse(s, out _), "applies, not or fails")) ?? d.consent,
                 consentLatency = Number(root, "consentLatency", d.consentLatency, 0, 3600),
@@ -109,7 +112,7 @@ public sealed record AdsConfig
         private static readonly HashSet<string> Known = new()
         {
             "appOpenAdId", "interstitialId", "rewardVideoId", "gameId", "testMode", "privacyPolicyUrl", "interstitial", "rewarded",
-            "appOpen", "secondaryInterstitial", "secondaryRewarded", "initLatency", "consent", "consentLatency", "seed",
+            "appOpen", "secondaryInterstitial", "secondaryRewarded", "showFailRate", "initLatency", "consent", "consentLatency", "seed",
             "interstitialSeconds", "rewardedSeconds", "appOpenSeconds",
         };
 

@@ -26,9 +26,10 @@ public sealed class AppOpenAd
 
     public void Show()
     {
-        if (_destroyed || _shown)
+        if (_destroyed || _shown || _network.services.ShowFails())
         {
-            OnAdFailedToPresentFullScreenContent?.Invoke(new AdError(AdError.NotReady, _destroyed ? "The ad was destroyed." : "The ad was already shown."));
+            var why = _destroyed ? "The ad was destroyed." : _shown ? "The ad was already shown." : "The ad could not be presented.";
+            OnAdFailedToPresentFullScreenContent?.Invoke(new AdError(_destroyed || _shown ? AdError.NotReady : AdError.InternalError, why));
             return;
         }
         _shown = true;

@@ -65,6 +65,9 @@ public sealed class OutsideServices
     /// <summary>A draw against a fill rate: true when the request is served.</summary>
     internal bool Fills(double fill) => fill >= 1 || (fill > 0 && random.NextDouble() < fill);
 
+    /// <summary>A draw against the show failure rate: true when this show fails.</summary>
+    internal bool ShowFails() => config.showFailRate > 0 && random.NextDouble() < config.showFailRate;
+
     internal GameRuntime runtime => _rt;
 
     private void DeliverDue()

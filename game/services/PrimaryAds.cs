@@ -96,6 +96,13 @@ public sealed class RewardedAd(string adUnitId) : FullScreenAd(adUnitId)
             OnAdFailedToShow?.Invoke(new AdError(AdError.NotReady, "The rewarded ad is not ready."));
             return;
         }
+        if (network!.services.ShowFails())
+        {
+            // A failed show uses the ad up: the controller loads a new one on its next request.
+            loaded = false;
+            OnAdFailedToShow?.Invoke(new AdError(AdError.InternalError, "The video could not be played."));
+            return;
+        }
         network!.rewardedShown++;
         // The reward is earned the moment the video has run to its end, before the player closes it.
         Present(AdCardKind.rewarded, network.config.rewardedSeconds, () => { if (!destroyed) OnUserEarnedReward?.Invoke(new Reward("hint", 1)); });

@@ -2,7 +2,7 @@ namespace MonsterLines.Game.Services;
 
 public enum InitializationError { InvalidArgument, Internal }
 public enum LoadError { NoFill, NotInitialized }
-public enum ShowError { NotReady, AlreadyShowing }
+public enum ShowError { NotReady, AlreadyShowing, Internal }
 /// <summary>How a shown placement ended: skipped (0), completed (1) or undetermined (2).</summary>
 public enum ShowCompletionState { Skipped = 0, Completed = 1, Undetermined = 2 }
 
@@ -95,6 +95,7 @@ public sealed class SecondaryAdNetwork
     {
         if (_showing) { listener.OnShowFailure(placementId, ShowError.AlreadyShowing, "Another advertisement is on screen."); return; }
         if (!_loaded.Remove(placementId)) { listener.OnShowFailure(placementId, ShowError.NotReady, "The placement is not loaded."); return; }
+        if (_services.ShowFails()) { listener.OnShowFailure(placementId, ShowError.Internal, "The placement could not be played."); return; }
         _showing = true;
         shown++;
         bool rewarded = IsRewarded(placementId);
