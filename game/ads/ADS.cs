@@ -67,14 +67,15 @@ public partial class ADS : Behaviour, IConsentDialog, ILevelAds
             _duplicate = true;
             enabled = false;
             SceneObject.Destroy(sceneObject);
+            return;
         }
+        State.instance = this;
     }
 
     protected override void OnFirstFrame()
     {
         if (_duplicate) return;
         vantorAds = transform.childCount > 0 ? transform.GetChild(0).sceneObject.GetComponent<VantorADS>() : null;
-        State.instance = this;
         rewardEvent = new GameEvent();
         SceneObject.KeepAcrossLoads(sceneObject);
 

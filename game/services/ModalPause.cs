@@ -17,6 +17,7 @@ public sealed class ModalPause
     private int _depth;
     private float _timeScale = 1f;
     private AudioSource? _ducked;
+    private bool _releaseInput;
 
     internal ModalPause(GameRuntime rt) => _rt = rt;
 
@@ -28,15 +29,26 @@ public sealed class ModalPause
         _timeScale = _rt.clock.timeScale;
         _rt.clock.timeScale = 0f;
         _rt.input.heldByModal = true;
+        _releaseInput = false;
         _ducked = AudioController.Find()?.player_music;
         if (_ducked != null) _ducked.duck = MusicDuck;
+    }
+
+    /// <summary>At the end of a frame: hands the input back once the last card has gone.</summary>
+    internal void EndOfFrame()
+    {
+        if (!_releaseInput || _depth > 0) return;
+        _releaseInput = false;
+        _rt.input.heldByModal = false;
     }
 
     public void Pop()
     {
         if (_depth == 0 || --_depth > 0) return;
         _rt.clock.timeScale = _timeScale;
-        _rt.input.heldByModal = false;
+        // The game gets its input back from the next frame on: the Escape or click that closed
+        // the card must not also reach the level behind it.
+        _releaseInput = true;
         if (_ducked.Alive()) _ducked!.duck = 1f;
         _ducked = null;
     }

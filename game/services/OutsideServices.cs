@@ -44,7 +44,7 @@ public sealed class OutsideServices
     {
         var s = new OutsideServices(rt, config, startUtc ?? DateTime.UtcNow);
         rt.SetService(s);
-        rt.endOfFrameHooks.Add(_ => s.DeliverDue());
+        rt.endOfFrameHooks.Add(_ => { s.DeliverDue(); s.modal.EndOfFrame(); });
         return s;
     }
 
@@ -60,7 +60,14 @@ public sealed class OutsideServices
     public void AdvanceWallClock(TimeSpan by) => _shift += by;
 
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> have passed.</summary>
-    public void Later(double seconds, Action action) => _pending.Add((now + Math.Max(0, seconds), _order++, action));
+    public void Later(double seconds, Action action)
+    {
+        // Kept in the order results fall due (ties in the order asked), so delivery takes from the front.
+        double due = now + Math.Max(0, seconds);
+        int at = _pending.Count;
+        while (at > 0 && _pending[at - 1].due > due) at--;
+        _pending.Insert(at, (due, _order++, action));
+    }
 
     /// <summary>A draw against a fill rate: true when the request is served.</summary>
     internal bool Fills(double fill) => fill >= 1 || (fill > 0 && random.NextDouble() < fill);
@@ -75,7 +82,6 @@ public sealed class OutsideServices
         if (_pending.Count == 0) return;
         _rt.MakeCurrent();
         double t = now + 1e-6;
-        _pending.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
         int n = 0;
         while (n < _pending.Count && _pending[n].due <= t) n++;
         if (n == 0) return;

@@ -43,13 +43,45 @@ public sealed class AdControllerTests
             secondaryInterstitial = new AdFormatSettings(secondaryFill, 0.5),
         });
         f.Start(6);
-        int requests = f.services.primary.requestCount;
+        int requests = f.services.primary.requestCount, paid = 0;
+        f.ads.setReward(() => paid++);
         f.ads.getInterstitialAds();
         Assert.Equal(primaryShown, f.services.primary.interstitialsShown);
         Assert.Equal(secondaryShown, f.services.secondary.shown);
         Assert.Equal(primaryShown + secondaryShown == 1, f.card != null);
         // Without a primary interstitial a new primary load is started either way.
         Assert.Equal(requests + (primaryShown == 0 ? 1 : 0), f.services.primary.requestCount);
+        // An interstitial watched to its end pays no reward, whichever network showed it.
+        f.Seconds(AdsFixture.Quick.interstitialSeconds + 0.5);
+        f.card?.Close();
+        f.Seconds(0.1);
+        Assert.Equal(0, paid);
+        Assert.Equal(1, f.ads.rewardEvent!.Count);
+    }
+
+    [Fact]
+    public void Asking_for_a_video_with_none_loaded_shows_nothing_starts_a_load_and_keeps_the_reward()
+    {
+        using var f = new AdsFixture(AdsFixture.Quick.WithFill(0));
+        f.Start(6);
+        int requests = f.services.primary.requestCount;
+        f.ads.setReward(() => { });
+        f.ads.getVideoAds();
+        Assert.Null(f.card);
+        Assert.Equal(requests + 1, f.services.primary.requestCount);
+        Assert.Equal(1, f.ads.rewardEvent!.Count);
+    }
+
+    [Fact]
+    public void A_secondary_network_that_refuses_to_start_is_asked_again_after_30_seconds()
+    {
+        using var f = new AdsFixture(AdsFixture.Quick with { gameId = "12" });
+        f.Start(5);
+        const string line = "Vantor Ads Initialization Failed: InvalidArgument - \"12\" is not a game id.";
+        Assert.Equal(1, f.LogCount(line));
+        Assert.False(f.ads.vantorAds!.interstitialLoaded || f.ads.vantorAds.rewardedLoaded);
+        f.Seconds(31);
+        Assert.Equal(2, f.LogCount(line));
     }
 
     [Theory]
@@ -111,6 +143,13 @@ public sealed class AdControllerTests
         Assert.False(f.ads.getStatusRewardedVideo());
     }
 
+    /// <summary>Notes every frame in which the game saw the back key.</summary>
+    private sealed class BackKeyWatcher : Component
+    {
+        public int seen;
+        protected internal override void OnFrame() { if (Input.GetKeyDown(Key.Escape)) seen++; }
+    }
+
     [Fact]
     public void A_card_pauses_the_game_holds_its_input_and_ducks_the_music_until_closed()
     {
@@ -120,6 +159,8 @@ public sealed class AdControllerTests
         f.Start(6);
         f.ads.getInterstitialAds();
         Assert.NotNull(f.card);
+        // Runs after the card in each frame, as the level behind it would.
+        var watcher = new SceneObject("level").AddComponent<BackKeyWatcher>();
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(ModalPause.MusicDuck, music.player_music.duck);
         f.rt.input.Enqueue(InputEvent.Down(500, 500));
@@ -131,6 +172,11 @@ public sealed class AdControllerTests
         Assert.Null(f.card);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f, music.player_music.duck);
+        // The Escape that closed the card went no further.
+        Assert.Equal(0, watcher.seen);
+        f.rt.input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        f.Seconds(1 / 60.0);
+        Assert.Equal(1, watcher.seen);
         Assert.Equal(new[] { "InterstitialOpened", "InterstitialClosed" }, f.rt.logLines.Where(l => l.StartsWith("Interstitial") && !l.Contains("Load")));
     }
 }
