@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Ui;
 
 namespace MonsterLines.Game.Level;
 
@@ -83,8 +84,11 @@ public partial class _Level
         if (layout != null) layout.anchoredPosition = Vector2.Zero;
         if (copy.transform.childCount > 2)
         {
-            var text = copy.transform.GetChild(2).sceneObject.GetComponent<Text>();
-            if (text != null) text.text = message;
+            var textObj = copy.transform.GetChild(2).sceneObject;
+            var text = textObj.GetComponent<Text>();
+            // Texts are drawn one line per line break: long messages are broken to fit their box.
+            var box = textObj.GetComponent<RectLayout>();
+            if (text != null) text.text = box != null && box.sizeOffset.X > 0 ? TextWrap.Wrap(message, TextWrap.CharsFor(box.sizeOffset.X, text.fontSize)) : message;
         }
     }
 }

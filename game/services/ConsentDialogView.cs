@@ -1,4 +1,5 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Ui;
 
 namespace MonsterLines.Game.Services;
 

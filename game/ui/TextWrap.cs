@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace MonsterLines.Game.Services;
+namespace MonsterLines.Game.Ui;
 
 /// <summary>Breaks a text into lines of at most a number of characters at spaces (the GUI pass draws one line per '\n').</summary>
 public static class TextWrap
