@@ -10,9 +10,8 @@ namespace MonsterLines.Game.Services;
 public sealed class OutsideServices
 {
     private readonly GameRuntime _rt;
-    private readonly List<(double due, long order, Action action)> _pending = new();
+    private readonly List<(double due, Action action)> _pending = new();
     private readonly List<Action> _due = new();
-    private long _order;
     private readonly DateTime _startUtc;
     private TimeSpan _shift;
 
@@ -66,7 +65,7 @@ public sealed class OutsideServices
         double due = now + Math.Max(0, seconds);
         int at = _pending.Count;
         while (at > 0 && _pending[at - 1].due > due) at--;
-        _pending.Insert(at, (due, _order++, action));
+        _pending.Insert(at, (due, action));
     }
 
     /// <summary>A draw against a fill rate: true when the request is served.</summary>
