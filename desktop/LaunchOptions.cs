@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public bool help;
     public bool uncapped;
     public bool timings;
+    public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
+    public MonsterLines.Game.Services.ConsentRegion? consent;
 
     public const string Usage = """
         Usage: MonsterLines [options]
@@ -35,6 +37,10 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last frame as PNG before exiting (in the window, with --frames)
           --uncapped          no frame pacing or vsync in the window (measurements)
           --timings           log the time to the first frame and the mean frame rate
+          --ads-fill F[,S]    share of advertisement loads served, 0 to 1 (S: the secondary network's, if other)
+          --ads-latency S     seconds every advertisement load and network start takes
+          --ads-show-fail F   share of advertisement shows that fail, 0 to 1
+          --consent C         whether consent rules apply: applies, not or fails
           --help              this text
         """;
 
@@ -66,6 +72,15 @@ public sealed class LaunchOptions
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
                 case "--timings": o.timings = true; break;
+                case "--ads-fill":
+                    var fills = Value().Split(',');
+                    if (fills.Length > 2) throw new ArgumentException("--ads-fill takes one or two numbers from 0 to 1.");
+                    o.adsFill = Number(a, fills[0], 0, 1);
+                    if (fills.Length == 2) o.adsSecondaryFill = Number(a, fills[1], 0, 1);
+                    break;
+                case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
+                case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
+                case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
@@ -88,6 +103,13 @@ public sealed class LaunchOptions
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1)
             throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
+        return v;
+    }
+
+    private static double Number(string option, string text, double min, double max)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v >= min && v <= max))
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{option} takes a number from {min} to {max}, not '{text}'."));
         return v;
     }
 

@@ -43,7 +43,9 @@ public static class Launcher
             if (!options.headless) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
-            GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
+            var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
+                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill);
+            GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (!rt.HasScene(options.scene))
             {
                 errors.WriteLine($"There is no scene \"{options.scene}\" (content/Scenes/{options.scene}.json or a scene made in code).");

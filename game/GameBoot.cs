@@ -6,7 +6,7 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Game;
 
 /// <summary>What the command line hands the game before its first scene.</summary>
-public sealed record GameBootOptions(int? stage, int? level, string? dataDir);
+public sealed record GameBootOptions(int? stage, int? level, string? dataDir, Services.AdsOverrides? ads = null);
 
 /// <summary>Sets the game up on a fresh runtime: services, assets, scenes and the starting level.</summary>
 public static class GameBoot
@@ -21,6 +21,7 @@ public static class GameBoot
         Drawing.DrawingReport.Register(rt);
         Menus.SceneTrail.Register(rt);
         Menus.SceneProblemScreen.Install(rt);
+        InstallOutsideServices(rt, options.ads ?? new Services.AdsOverrides());
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");
@@ -32,6 +33,14 @@ public static class GameBoot
             if (level > count) Log.Warning($"Stage {DataManager.stageIndex} has {count} levels; starting at level {count}.");
             DataManager.levelIndex = Math.Clamp(level, 1, count);
         }
+    }
+
+    /// <summary>The stand-in ad networks and consent package, with the content file's settings and the command line's changes.</summary>
+    private static void InstallOutsideServices(GameRuntime rt, Services.AdsOverrides overrides)
+    {
+        var config = overrides.ApplyTo(Services.AdsConfig.Load(rt.GetService<ContentLibrary>()?.files));
+        Services.OutsideServices.Install(rt, config, overrides.clockStart);
+        Ads.AdsReport.Register(rt);
     }
 
     /// <summary>Flushes what must reach the disk before the process ends.</summary>

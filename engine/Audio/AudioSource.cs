@@ -7,6 +7,8 @@ public sealed class AudioSource : Component
     public float volume = 1f;
     public bool loop;
     public bool playOnEnable;
+    /// <summary>Multiplies <see cref="volume"/> without touching it (music kept low under a full-screen card).</summary>
+    public float duck = 1f;
 
     private int _voice;
     private readonly List<int> _oneShots = new();
@@ -21,8 +23,8 @@ public sealed class AudioSource : Component
         var b = Backend;
         if (b == null || clip == null) return;
         if (_voice != 0) b.Stop(_voice);
-        _voice = b.Play(clip, Math.Clamp(volume, 0f, 1f), loop);
-        _appliedVolume = volume;
+        _voice = b.Play(clip, Math.Clamp(volume * duck, 0f, 1f), loop);
+        _appliedVolume = volume * duck;
     }
 
     public void Stop()
@@ -48,10 +50,11 @@ public sealed class AudioSource : Component
     protected internal override void OnFrame()
     {
         // Volume changes made by behaviours reach the playing voice once a frame.
-        if (_voice != 0 && _appliedVolume != volume)
+        float wanted = volume * duck;
+        if (_voice != 0 && _appliedVolume != wanted)
         {
-            Backend?.SetVolume(_voice, Math.Clamp(volume, 0f, 1f));
-            _appliedVolume = volume;
+            Backend?.SetVolume(_voice, Math.Clamp(wanted, 0f, 1f));
+            _appliedVolume = wanted;
         }
     }
 

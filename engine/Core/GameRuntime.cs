@@ -6,7 +6,8 @@ namespace MonsterLines.Engine;
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneObject.Find"/>) reach it.
 ///
 /// The order of one frame, the only place it is written down:
-///  1. Input: the queued events become this frame's pointer, touch and key state.
+///  1. Input: the queued events become this frame's pointer, touch and key state (a scripted
+///     focus change pauses or resumes the app here).
 ///  2. Clocks advance by the frame's delta (game time scaled, unscaled time not).
 ///  3. First-frame calls for components that became live since they last ran.
 ///  4. Fixed steps, as many as the accumulated game time needs (none, one or several). In each:
@@ -179,6 +180,7 @@ public sealed class GameRuntime : IDisposable
     {
         MakeCurrent();
         input.BeginFrame(screenWidth, screenHeight, clock.frameCount + 1);
+        if (input.focusChange is bool gained) SetPaused(!gained);
         clock.BeginFrame(realDelta);
         RunStarts();
         while (clock.TakeFixedStep())

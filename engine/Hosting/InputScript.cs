@@ -4,7 +4,8 @@ namespace MonsterLines.Engine;
 
 /// <summary>
 /// Scripted input: one event a line, "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (screen
-/// pixels, origin top left, y down), "FRAME key NAME" or "FRAME wheel DELTA". Frames count from 1,
+/// pixels, origin top left, y down), "FRAME key NAME", "FRAME wheel DELTA" or "FRAME focus lost|gained"
+/// (the app going to the background and coming back). Frames count from 1,
 /// the first frame of the run. Blank lines and lines starting with '#' are ignored.
 /// </summary>
 public sealed class InputScript
@@ -85,8 +86,13 @@ public sealed class InputScript
                 if (parts.Length != 3) Fail("'wheel' takes one number");
                 return (frame, InputEvent.Scroll(Number(parts[2], number, line)));
             }
+            case "focus":
+            {
+                if (parts.Length != 3 || parts[2] is not ("lost" or "gained")) Fail("'focus' takes lost or gained");
+                return (frame, InputEvent.FocusChange(parts[2] == "gained"));
+            }
             default:
-                Fail($"unknown event '{parts[1]}' (down, move, up, key, wheel)");
+                Fail($"unknown event '{parts[1]}' (down, move, up, key, wheel, focus)");
                 return default;
         }
     }
@@ -111,6 +117,7 @@ public sealed class InputScript
         InputEventKind.PointerMove => FormattableString.Invariant($"{frame} move {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerUp => FormattableString.Invariant($"{frame} up {e.x:0.##} {e.y:0.##}"),
         InputEventKind.Key => FormattableString.Invariant($"{frame} key {e.key.ToString().ToLowerInvariant()}"),
+        InputEventKind.Focus => FormattableString.Invariant($"{frame} focus {(e.wheel > 0 ? "gained" : "lost")}"),
         _ => FormattableString.Invariant($"{frame} wheel {e.wheel:0.###}"),
     };
 }

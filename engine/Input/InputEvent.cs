@@ -1,6 +1,6 @@
 namespace MonsterLines.Engine;
 
-public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel }
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel, Focus }
 
 /// <summary>Keys the game reads. Escape is the device back key.</summary>
 public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Backspace, Tab, F3 }
@@ -16,6 +16,8 @@ public readonly record struct InputEvent(InputEventKind kind, float x, float y, 
     public static InputEvent Up(float x, float y) => new(InputEventKind.PointerUp, x, y);
     public static InputEvent KeyDown(Key k) => new(InputEventKind.Key, 0, 0, k);
     public static InputEvent Scroll(float delta) => new(InputEventKind.Wheel, 0, 0, Key.None, delta);
+    /// <summary>The app lost (wheel 0) or regained (wheel 1) the foreground, as a script says.</summary>
+    public static InputEvent FocusChange(bool gained) => new(InputEventKind.Focus, 0, 0, Key.None, gained ? 1f : 0f);
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -22,8 +22,16 @@ public sealed class InputState
     public bool pointerHeld { get; private set; }
     public bool pointerWentUp { get; private set; }
     public float wheelDelta { get; private set; }
+    /// <summary>A scripted focus change folded this frame: false lost, true regained, null none.</summary>
+    public bool? focusChange { get; private set; }
     public int touchCount { get; private set; }
     public Touch touch0 { get; private set; }
+
+    /// <summary>
+    /// While set, the game's view of input (<see cref="Input"/> and the UI controls) sees nothing:
+    /// a full-screen modal that reads this state directly has it to itself.
+    /// </summary>
+    public bool heldByModal { get; set; }
 
     /// <summary>Sees every event as the frame that takes it in folds it (an input recorder).</summary>
     public Action<int, InputEvent>? recorder;
@@ -35,6 +43,7 @@ public sealed class InputState
         pointerWentDown = false;
         pointerWentUp = false;
         wheelDelta = 0;
+        focusChange = null;
         _keysDown.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
@@ -63,6 +72,9 @@ public sealed class InputState
                     break;
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
+                    break;
+                case InputEventKind.Focus:
+                    focusChange = e.wheel > 0;
                     break;
             }
         }
@@ -124,7 +136,7 @@ public sealed class InputState
 /// <summary>Input of the current runtime.</summary>
 public static class Input
 {
-    private static InputState S => GameRuntime.Current?.input ?? Empty;
+    private static InputState S => GameRuntime.Current?.input is { heldByModal: false } s ? s : Empty;
     private static readonly InputState Empty = new();
 
     /// <summary>Pointer position in screen pixels, origin bottom left.</summary>

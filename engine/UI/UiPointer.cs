@@ -58,6 +58,7 @@ public sealed class UiPointer
 
     private void Process(InputState input)
     {
+        if (input.heldByModal) { ReleaseForModal(); return; }
         var pos = input.pointerPosition;
         var hit = HitTest(pos);
 
@@ -104,6 +105,16 @@ public sealed class UiPointer
             var sv = hit != null ? ScrollViewAbove(hit as Component) : null;
             sv?.Wheel(input.wheelDelta);
         }
+    }
+
+    /// <summary>A modal took the input: a press under way is cancelled, hover ends.</summary>
+    private void ReleaseForModal()
+    {
+        if (_pressed is Component pc && pc.Alive()) _pressed.PointerCancel();
+        if (_hovered is Component hc && hc.Alive()) _hovered.Hover(false);
+        _pressed = _hovered = null;
+        _dragScroll = null;
+        _dragging = false;
     }
 
     private static ScrollView? ScrollViewAbove(Component? c)

@@ -2,9 +2,9 @@ using MonsterLines.Engine;
 
 namespace MonsterLines.Game.Level;
 
-public enum LevelCommand { reloadGame, toMenu, loadNextlevel, nextStepInTraining }
+public enum LevelCommand { reloadGame, toMenu, loadNextlevel, nextStepInTraining, clickRewardVideoBkg, showVideoRewardAds }
 
-/// <summary>Binds the button on its object to one of the level controller's ways out.</summary>
+/// <summary>Binds the button on its object to one of the level controller's ways out or hint controls.</summary>
 public sealed class LevelAction : Component
 {
     public LevelCommand action;
@@ -26,6 +26,8 @@ public sealed class LevelAction : Component
             case LevelCommand.toMenu: level.toMenu(); break;
             case LevelCommand.loadNextlevel: level.loadNextlevel(); break;
             case LevelCommand.nextStepInTraining: level.nextStepInTraining(); break;
+            case LevelCommand.clickRewardVideoBkg: level.clickRewardVideoBkg(); break;
+            case LevelCommand.showVideoRewardAds: level.showVideoRewardAds(); break;
         }
     }
 }

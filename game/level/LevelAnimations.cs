@@ -11,11 +11,30 @@ public static class LevelAnimations
 {
     public const string Monster = "monster_anim";
     public const string Eater = "eater_anim";
+    public const string Message = "message_anim";
 
     public static void RegisterAll(AssetRegistry assets)
     {
         assets.Register(Monster, MonsterController());
         assets.Register(Eater, EaterController());
+        assets.Register(Message, MessageController());
+    }
+
+    /// <summary>A pop-up message: pops in, and on "closeMessage" shrinks away and reports "messageClosed".</summary>
+    private static AnimatorController MessageController()
+    {
+        var c = new AnimatorController();
+        var open = new AnimationClip("open");
+        open.scale.Add(new Key<Vector3>(0f, new Vector3(0.6f, 0.6f, 1f)));
+        open.scale.Add(new Key<Vector3>(0.12f, new Vector3(1.05f, 1.05f, 1f)));
+        open.scale.Add(new Key<Vector3>(0.2f, Vector3.One));
+        c.AddState("open", open);
+        var close = new AnimationClip("close") { endEvent = Level.MessageController.ClosedEvent };
+        close.scale.Add(new Key<Vector3>(0f, Vector3.One));
+        close.scale.Add(new Key<Vector3>(0.25f, new Vector3(0.05f, 0.05f, 1f)));
+        c.AddState("close", close);
+        c.AddTransition(null, "close").trigger = Level.MessageController.CloseTrigger;
+        return c;
     }
 
     private static AnimatorController MonsterController()

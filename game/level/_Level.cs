@@ -52,7 +52,7 @@ public partial class _Level : Behaviour, ILineCounter
     public static bool usedHint;
     /// <summary>Raised after every finished line; listeners run in the order they were added.</summary>
     public readonly GameEvent drawLineEvent = new();
-    public IInterstitialAds? ads;
+    public ILevelAds? ads;
 
     /// <summary>Shown instead of the level when its template cannot be used (a panel with a way back).</summary>
     public SceneObject? problemPanel;
@@ -77,7 +77,7 @@ public partial class _Level : Behaviour, ILineCounter
     {
         Log.Info("attempts = " + attempts.ToString(CultureInfo.InvariantCulture));
         Time.targetFrameRate = 60;
-        ads = SceneObject.FindFirst<IInterstitialAds>();
+        ads = SceneObject.FindFirst<ILevelAds>();
 
         int stage = DataManager.stageIndex, level = DataManager.levelIndex;
         if (levelName != null)
@@ -96,7 +96,7 @@ public partial class _Level : Behaviour, ILineCounter
         AudioController.Find()?.changeScene();
         shake = bkg_win?.GetComponent<CameraShake>();
         PaceInterstitial(stage, level);
-        // The hint-state checker and the Hint components of the guide lines come with the hints.
+        StartSequence(hintStateChecker());
         if (TrainingDue(stage, level)) StartSequence(startTraining());
     }
 
@@ -120,6 +120,7 @@ public partial class _Level : Behaviour, ILineCounter
         target = t.GetChild(0).sceneObject;
         finish = t.GetChild(1).sceneObject;
         hint = t.GetChild(2).sceneObject;
+        for (int i = 0; i < hint.transform.childCount; i++) hint.transform.GetChild(i).sceneObject.AddComponent<Hint>();
         maxLines = settings.maxLines;
         isFire = settings.isFire;
         if (isFire)

@@ -64,6 +64,7 @@ public class InputTests
     [InlineData("1 move 1 NaN", "line 1: 'NaN' is not a number")]
     [InlineData("1 key banana", "line 1: unknown key 'banana'")]
     [InlineData("2", "line 1: an event kind is missing")]
+    [InlineData("4 focus away", "line 1: 'focus' takes lost or gained")]
     public void Bad_script_lines_name_their_line_and_reason(string text, string message)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
@@ -81,5 +82,26 @@ public class InputTests
             InputScript.Format(5, InputEvent.Scroll(-1)) });
         Assert.Equal(5, InputScript.Parse(text).eventCount);
         Assert.Equal("4 key escape", InputScript.Format(4, InputEvent.KeyDown(Key.Escape)));
+    }
+
+    /// <summary>Sees what the components are told when the app goes to the background and back.</summary>
+    private sealed class PauseWatcher : Component
+    {
+        public readonly List<bool> seen = new();
+        protected internal override void OnPause(bool paused) => seen.Add(paused);
+    }
+
+    [Fact]
+    public void Scripted_focus_changes_pause_and_resume_the_app_and_round_trip()
+    {
+        var script = InputScript.Parse("2 focus lost\n4 focus gained\n");
+        Assert.Equal("2 focus lost", InputScript.Format(2, InputEvent.FocusChange(false)));
+        Assert.Equal("4 focus gained", InputScript.Format(4, InputEvent.FocusChange(true)));
+        using var rt = new GameRuntime();
+        var watcher = new SceneObject("w").AddComponent<PauseWatcher>();
+        var paused = new List<bool>();
+        HeadlessRunner.Run(rt, 5, script, r => paused.Add(r.paused));
+        Assert.Equal(new[] { false, true, true, false, false }, paused);
+        Assert.Equal(new[] { true, false }, watcher.seen);
     }
 }

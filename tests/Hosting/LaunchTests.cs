@@ -14,6 +14,9 @@ public class LaunchTests
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "x.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--screenshot", "x.png" }, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--ads-fill", "1.5" }, "--ads-fill takes a number from 0 to 1")]
+    [InlineData(new[] { "--ads-latency", "-1" }, "--ads-latency takes a number from 0 to 3600")]
+    [InlineData(new[] { "--consent", "maybe" }, "--consent takes applies, not or fails")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string message)
     {
         var ex = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));

@@ -21,7 +21,8 @@ public class OptionDocsTests
         var readme = File.ReadAllText(RepoFile("README.md"));
         foreach (var (name, takesValue) in options)
         {
-            var args = takesValue ? new List<string> { name, name == "--screen" ? "800x600" : "1" } : new List<string> { name };
+            string sample = name switch { "--screen" => "800x600", "--consent" => "applies", _ => "1" };
+            var args = takesValue ? new List<string> { name, sample } : new List<string> { name };
             if (name == "--screenshot") args.AddRange(new[] { "--frames", "1" });
             LaunchOptions.Parse(args);
             Assert.Matches(new Regex(@"^\| [^|]*`" + Regex.Escape(name) + "[ `]", RegexOptions.Multiline), readme);

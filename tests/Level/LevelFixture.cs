@@ -8,11 +8,24 @@ using MonsterLines.Tests.Platform;
 
 namespace MonsterLines.Tests.Level;
 
-/// <summary>Counts interstitial requests in place of the ad controller.</summary>
-public sealed class FakeInterstitials : Component, IInterstitialAds
+/// <summary>Counts interstitial and video requests in place of the ad controller; a video "plays" by <see cref="GrantReward"/>.</summary>
+public sealed class FakeInterstitials : Component, ILevelAds
 {
-    public int requests;
+    public int requests, videoRequests;
+    public bool videoReady;
+    private Action? _reward;
     public void getInterstitialAds() => requests++;
+    public bool getStatusRewardedVideo() => videoReady;
+    public void setReward(Action action) => _reward = action;
+    public void getVideoAds() => videoRequests++;
+
+    /// <summary>The video was watched to its end: the registered reward runs once.</summary>
+    public void GrantReward()
+    {
+        var r = _reward;
+        _reward = null;
+        r?.Invoke();
+    }
 }
 
 /// <summary>
@@ -86,6 +99,12 @@ internal sealed class LevelFixture : IDisposable
         problem.SetActive(false);
         var problemText = Child("problemText", problem).AddComponent<Text>();
 
+        var hintButton = Child("btn_hint", canvas);
+        hintButton.AddComponent<Button>().interactable = false;
+        Child("badge", hintButton).SetActive(false);
+        var rewardDialog = Child("background_rewardVideo", canvas);
+        rewardDialog.SetActive(false);
+
         var win = Child("bkg_win", canvas);
         win.SetActive(false);
         win.AddComponent<CameraShake>();
@@ -115,8 +134,14 @@ internal sealed class LevelFixture : IDisposable
         l.levelName = title;
         l.problemPanel = problem;
         l.problemText = problemText;
+        l.btn_hint = hintButton;
+        l.background_rewardVideo = rewardDialog;
+        l.message_pref = messageTemplate;
         gm.SetActive(true);
     }
+
+    /// <summary>The pop-up message template: a close animation with its end event, and the text on child 2.</summary>
+    public SceneObject? messageTemplate;
 
     public static SceneObject Child(string name, SceneObject parent)
     {

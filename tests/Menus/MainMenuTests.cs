@@ -218,7 +218,10 @@ public class MainMenuTests
 
         using var f = Menu(s => s.SetInt("GDPR_showed", 1));
         Assert.True(f.Obj("Canvas/Consent").activeSelf);
-        f.Click("Canvas/Consent");
+        // The shipped menu brings the real ad controller; without one the button only logs.
+        f.rt.MakeCurrent();
+        foreach (var shipped in SceneObject.FindAll<IConsentDialog>()) SceneObject.Destroy(((Component)shipped).sceneObject);
+        f.Frames(1).Click("Canvas/Consent");
         Assert.Contains(f.rt.logLines, l => l.Contains("no ad controller is loaded"));
 
         f.rt.MakeCurrent();
