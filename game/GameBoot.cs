@@ -16,6 +16,7 @@ public static class GameBoot
         rt.MakeCurrent();
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
+        Drawing.BarrierMaterials.Register(assets);
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
         Drawing.DrawingReport.Register(rt);

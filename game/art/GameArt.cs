@@ -27,6 +27,7 @@ public static class GameArt
             .Concat(UiArt.Assets())
             .Concat(BackgroundArt.Assets())
             .Concat(EffectArt.Assets())
+            .Concat(MechanismArt.Assets())
             .ToArray());
 
     /// <summary>Every picture the game can ask for, in a stable order.</summary>
