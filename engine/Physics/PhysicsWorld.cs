@@ -366,6 +366,10 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.version == rb._syncedVersion || rb._body == null) continue;
             rb._syncedVersion = t.version;
             var (pos, angle) = PoseOf(t);
+            // The transform keeps angles in 0..360; the body keeps turns. Taking the transform's
+            // angle as the nearest turn of the body's own keeps a body that turned past 0 from
+            // jumping a whole turn, which hinge limits and move-rotation targets would see.
+            angle = rb._body.Rotation + NearestTurn(angle - rb._body.Rotation);
             rb._body.SetTransform(ref pos, angle);
             if (rb._body.BodyType != BodyType.Static) rb._body.Awake = true;
         }
@@ -448,6 +452,14 @@ public sealed class PhysicsWorld : SceneSystem
         float deg = b.Rotation * RigidBody.Rad2Deg;
         if (MathF.Abs(DeltaAngle(e.Z, deg)) > 1e-4f) t.eulerAngles = new Vector3(e.X, e.Y, deg);
         rb._syncedVersion = t.version;
+    }
+
+    /// <summary>An angle difference in radians brought into −π..π.</summary>
+    private static float NearestTurn(float radians)
+    {
+        float d = radians % MathF.Tau;
+        if (d > MathF.PI) d -= MathF.Tau; else if (d < -MathF.PI) d += MathF.Tau;
+        return d;
     }
 
     private static float DeltaAngle(float a, float b)
