@@ -24,7 +24,9 @@ public class BorderLine : Behaviour
         var body = GetComponent<RigidBody>();
         if (body != null) body.sharedMaterial = BarrierMaterials.Load<PhysicsMaterial>(BarrierMaterials.PhysicsPath);
         width = k * DesignWidth;
-        positions = new List<Vector3>(GetComponent<BarrierMesh>()?.vertices ?? new List<Vector3>());
+        var mesh = GetComponent<BarrierMesh>();
+        if (mesh == null) Log.Warning($"Barrier '{sceneObject.name}' has no BarrierMesh: its outline has no points.");
+        positions = new List<Vector3>(mesh?.vertices ?? new List<Vector3>());
 
         line = AddComponent<LineRenderer>();
         line.material = BarrierMaterials.Load<Material>(BarrierMaterials.OutlinePath)!;
