@@ -17,6 +17,7 @@ public static class GameBoot
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
         Drawing.BarrierMaterials.Register(assets);
+        Mechanisms.MechanismMaterials.Register(assets);
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
         Drawing.DrawingReport.Register(rt);

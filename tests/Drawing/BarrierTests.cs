@@ -82,4 +82,22 @@ public sealed class BarrierTests
         Assert.Equal(new Vector2(tiling, tiling), line.sharedMaterial!.mainTextureScale);
         Assert.Equal(Vector2.One, neighbour!.sharedMaterial!.mainTextureScale);
     }
+
+    [Fact]
+    public void An_empty_mesh_is_made_from_the_barrier_box_so_the_outline_goes_round_it()
+    {
+        SceneObject? wall = null;
+        using var rt = Screen(1920, () =>
+        {
+            wall = new SceneObject("wall");
+            wall.AddComponent<RigidBody>().bodyType = RigidBodyType.Static;
+            var box = wall.AddComponent<BoxCollider>();
+            (box.size, box.offset) = (new Vector2(200, 40), new Vector2(10, 0));
+            wall.AddComponent<BarrierMesh>();
+            wall.AddComponent<BorderLine>();
+        });
+        var line = wall!.GetComponent<LineRenderer>()!;
+        Vector3[] corners = { new(-90, -20, 0), new(110, -20, 0), new(110, 20, 0), new(-90, 20, 0) };
+        Assert.Equal(corners, Enumerable.Range(0, line.positionCount).Select(line.GetPosition));
+    }
 }

@@ -4,7 +4,7 @@ using static MonsterLines.Game.Art.Painters.Kit;
 
 namespace MonsterLines.Game.Art.Painters;
 
-/// <summary>Pieces of the moving and decorative props: rope links, the falling weight, conveyors, the magnet's field and spinners.</summary>
+/// <summary>Pieces of the moving and decorative props: rope links, the falling weight, arrow strips, the magnet's field and spinners.</summary>
 static class MechanismArt
 {
     public static IEnumerable<ArtAsset> Assets()
@@ -12,7 +12,7 @@ static class MechanismArt
         yield return new("rope_segment", 48, 24, "one rope link, joined end to end along x", RopeSegment);
         yield return new("rope_hook", 64, 64, "the ring a rope hangs from", RopeHook);
         yield return new("weight", 128, 128, "iron weight that drops when play begins (round, radius 0.42 of the width)", Weight);
-        yield return new("conveyor", 128, 32, "conveyor belt surface, tiles and scrolls horizontally", Conveyor);
+        yield return new("arrow_strip", 128, 32, "chevrons showing a way, tiles along a line and scrolls", ArrowStrip);
         yield return new("magnet_field", 256, 256, "soft rings of the magnet's reach, stretch to the field's diameter", MagnetField);
         yield return new("spinner", 128, 128, "decorative pinwheel for spinners", Spinner);
     }
@@ -54,7 +54,7 @@ static class MechanismArt
         Shine(c, 42, 40, 14, 8, -35);
     }
 
-    static void Conveyor(ArtCanvas c)
+    static void ArrowStrip(ArtCanvas c)
     {
         c.FillOutlined(new RoundRect(-8, 4, 136, 28, 0), LinearGradient.Vertical(4, 28, Palette.Hex("#5A5470"), Palette.Hex("#2E2A3E")), Palette.Outline, 3);
         foreach (var x in new[] { 16f, 48f, 80f, 112f })
