@@ -12,7 +12,8 @@ public static class MechanismMaterials
     /// <summary>Registers the materials; their textures must be registered first.</summary>
     public static void Register(AssetRegistry assets)
     {
-        // The texture is four times as long as it is high: one repeat every four line widths.
-        assets.Register(ArrowStripPath, new Material("arrow_strip", assets.Get<Texture>("arrow_strip")) { mainTextureScale = new Vector2(0.25f, 1f) });
+        // The texture is four times as long as it is high: one repeat every four line widths once
+        // CorrectLineTile has tripled the tiling of the line that uses it.
+        assets.Register(ArrowStripPath, new Material("arrow_strip", assets.Get<Texture>("arrow_strip")) { mainTextureScale = new Vector2(0.25f / 3f, 1f / 3f) });
     }
 }
