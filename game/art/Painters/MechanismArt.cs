@@ -64,8 +64,9 @@ static class MechanismArt
     static void MagnetField(ArtCanvas c)
     {
         c.Fill(new Circle(128, 128, 124), new RadialGradient(128, 128, 124, new Ramp((0, Alpha(Palette.MagnetRed, 0.28f)), (0.6f, Alpha(Palette.MagnetRed, 0.1f)), (1, Alpha(Palette.MagnetRed, 0f)))));
+        // Rings at a third, two thirds and the whole reach; the scene tints them fainter.
         for (int i = 1; i <= 3; i++)
-            c.Fill(new Circle(128, 128, 36 * i + 10).Shell(3), Alpha(Palette.Lighter(Palette.MagnetRed, 0.4f), 0.5f - i * 0.1f));
+            c.Fill(new Circle(128, 128, 40 * i).Shell(5), Alpha(Palette.Lighter(Palette.MagnetRed, 0.4f), 0.95f - i * 0.1f));
     }
 
     static void Spinner(ArtCanvas c)
