@@ -29,6 +29,8 @@ public sealed class MovingMechanismTests
         f.Frames(90);
         Assert.Equal(0f, mill.rotation, 3);
         Assert.Equal(0f, swing.rotation, 3);
+        // The hinge pins the board where the level put it, not where the template was copied.
+        Assert.InRange(Vector2.Distance(swing.position, new Vector2(960, 540)), 0f, 0.5f);
         Assert.Equal(weightAt, weight.position);
         Assert.Equal(RigidBodyType.Kinematic, weight.bodyType);
 
