@@ -16,6 +16,8 @@ public static class GameBoot
         rt.MakeCurrent();
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
+        Drawing.BarrierMaterials.Register(assets);
+        Mechanisms.MechanismMaterials.Register(assets);
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
         Drawing.DrawingReport.Register(rt);

@@ -25,6 +25,8 @@ public sealed class HingeJoint : PhysicsJoint
     /// <summary>The other body, or null to pin to the world.</summary>
     public RigidBody? connectedBody { get => _connectedBody; set { _connectedBody = value; MarkDirty(); } }
 
+    internal override RigidBody? connectedBodyForSync => _connectedBody;
+
     public bool collideConnected { get => _collideConnected; set { _collideConnected = value; MarkDirty(); } }
 
     /// <summary>The pivot in world space (world units).</summary>

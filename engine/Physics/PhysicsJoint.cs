@@ -24,11 +24,18 @@ public abstract class PhysicsJoint : Component
         DestroyLibraryJoint();
         var rb = GetComponent<RigidBody>();
         if (rb?._body == null || rb._world != w) return;
+        // A query between steps can build the joint: the bodies must stand where their objects
+        // are now (a template copied at the origin and then placed), or it pins them to the origin.
+        w.SyncPose(rb);
+        if (connectedBodyForSync is { } other && other._world == w) w.SyncPose(other);
         _joint = Create(w, rb._body);
         if (_joint != null) { w.library.Add(_joint); _dirty = false; rb._body.Awake = true; }
     }
 
     internal abstract Joint? Create(PhysicsWorld w, Body own);
+
+    /// <summary>The other body the joint holds, if any, so it too is brought to its object before the joint is made.</summary>
+    internal virtual RigidBody? connectedBodyForSync => null;
 
     internal void OnBodyRemoved(Body b)
     {

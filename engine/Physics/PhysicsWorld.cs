@@ -360,15 +360,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// </summary>
     private void SyncFromTransforms()
     {
-        foreach (var rb in _bodies)
-        {
-            var t = rb.transform;
-            if (t.version == rb._syncedVersion || rb._body == null) continue;
-            rb._syncedVersion = t.version;
-            var (pos, angle) = PoseOf(t);
-            rb._body.SetTransform(ref pos, angle);
-            if (rb._body.BodyType != BodyType.Static) rb._body.Awake = true;
-        }
+        foreach (var rb in _bodies) SyncPose(rb);
         foreach (var c in _colliders)
         {
             var t = c.transform;
@@ -389,6 +381,21 @@ public sealed class PhysicsWorld : SceneSystem
             var (pos, ang) = PoseOf(t);
             c._ownBody!.SetTransform(ref pos, ang);
         }
+    }
+
+    /// <summary>Moves the body to its transform when code has moved the object since the body last saw it.</summary>
+    internal void SyncPose(RigidBody rb)
+    {
+        var t = rb.transform;
+        if (t.version == rb._syncedVersion || rb._body == null) return;
+        rb._syncedVersion = t.version;
+        var (pos, angle) = PoseOf(t);
+        // The transform keeps angles in 0..360; the body keeps turns. Taking the transform's
+        // angle as the nearest turn of the body's own keeps a body that turned past 0 from
+        // jumping a whole turn, which hinge limits and move-rotation targets would see.
+        angle = rb._body.Rotation + NearestTurn(angle - rb._body.Rotation);
+        rb._body.SetTransform(ref pos, angle);
+        if (rb._body.BodyType != BodyType.Static) rb._body.Awake = true;
     }
 
     /// <summary>How far (world units, degrees) a child collider may drift on its body before it is rebuilt; hides rounding.</summary>
@@ -516,6 +523,14 @@ public sealed class PhysicsWorld : SceneSystem
         float deg = b.Rotation * RigidBody.Rad2Deg;
         if (MathF.Abs(DeltaAngle(e.Z, deg)) > 1e-4f) t.eulerAngles = new Vector3(e.X, e.Y, deg);
         rb._syncedVersion = t.version;
+    }
+
+    /// <summary>An angle difference in radians brought into −π..π.</summary>
+    private static float NearestTurn(float radians)
+    {
+        float d = radians % MathF.Tau;
+        if (d > MathF.PI) d -= MathF.Tau; else if (d < -MathF.PI) d += MathF.Tau;
+        return d;
     }
 
     private static float DeltaAngle(float a, float b)

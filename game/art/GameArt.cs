@@ -29,6 +29,7 @@ public static class GameArt
             .Concat(EffectArt.Assets())
             .Concat(TutorialArt.Assets())
             .Concat(MenuArt.Assets())
+            .Concat(MechanismArt.Assets())
             .ToArray());
 
     /// <summary>Every picture the game can ask for, in a stable order.</summary>

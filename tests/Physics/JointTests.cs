@@ -7,6 +7,19 @@ namespace MonsterLines.Tests.Physics;
 public class JointTests
 {
     [Fact]
+    public void A_hinge_made_by_a_query_after_its_object_was_moved_pins_the_body_where_it_stands()
+    {
+        using var s = new PhysicsScene();
+        // Copied at the origin, then placed, as a level template is; a query builds the joint before any step.
+        var board = PhysicsScene.Box("board", Vector2.Zero, new Vector2(200, 20), RigidBodyType.Dynamic);
+        board.AddComponent<HingeJoint>();
+        board.transform.position = new Vector3(600, 500, 0);
+        MonsterLines.Engine.Physics.OverlapPoint(new Vector2(-1000, -1000));
+        s.Steps(30);
+        Assert.InRange(Vector2.Distance(board.GetComponent<RigidBody>()!.position, new Vector2(600, 500)), 0f, 0.5f);
+    }
+
+    [Fact]
     public void Hinge_to_the_world_keeps_its_pivot_and_its_angle_limits()
     {
         using var s = new PhysicsScene();

@@ -18,6 +18,26 @@ public class RigidBodyTests
         Assert.Equal(falls, o.transform.position.Y < 790);
     }
 
+    [Fact]
+    public void A_body_turning_clockwise_past_zero_under_a_moved_parent_keeps_its_rate()
+    {
+        using var s = new PhysicsScene();
+        var parent = new SceneObject("parent");
+        var blade = PhysicsScene.Box("blade", new Vector2(500, 500), new Vector2(200, 20), RigidBodyType.Kinematic);
+        blade.transform.SetParent(parent.transform, true);
+        var body = blade.GetComponent<RigidBody>()!;
+        s.Steps(1);
+        for (int i = 0; i < 20; i++)
+        {
+            // A layout pass that puts the parent back where it was still marks the child as moved.
+            parent.transform.localPosition = parent.transform.localPosition;
+            body.MoveRotation(body.rotation - 2f);
+            s.Steps(1);
+        }
+        Assert.Equal(-40f, body.rotation, 1);
+        Assert.Equal(320f, blade.transform.eulerAngles.Z, 1);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(20f)]

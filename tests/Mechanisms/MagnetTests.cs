@@ -1,0 +1,162 @@
+using System.Numerics;
+using MonsterLines.Engine;
+using MonsterLines.Game.Drawing;
+using MonsterLines.Game.Mechanisms;
+using MonsterLines.Game.State;
+using MonsterLines.Tests.Level;
+using static MonsterLines.Tests.Mechanisms.MechanismLevel;
+
+namespace MonsterLines.Tests.Mechanisms;
+
+[Collection("GameState")]
+public sealed class MagnetTests
+{
+    // At 1920 x 1080 the template's origin is the screen's centre, and screen y runs down.
+    private static string Magnet(string name, int x, int y) => $$"""
+        { "name": "{{name}}", "tag": "Magnet", "position": [{{x}}, {{y}}], "components": [
+          { "type": "CircleCollider", "radius": 60, "isTrigger": true }, { "type": "MagnetarController" } ],
+          "children": [ { "name": "trail", "components": [ { "type": "ParticleSystem", "trails": true } ] } ] }
+        """;
+
+    private static readonly Vector3 Centre = new(960, 540, 0);
+
+    /// <summary>Presses at the first point, moves through the rest one frame each, holds, and lets go.</summary>
+    private static void Drag(LevelFixture f, params (float x, float y)[] path)
+    {
+        f.rt.input.Enqueue(InputEvent.Down(path[0].x, path[0].y));
+        f.Frames(2);
+        for (int i = 1; i < path.Length; i++)
+        {
+            f.rt.input.Enqueue(InputEvent.Move(path[i].x, path[i].y));
+            f.Frames(1);
+        }
+        f.Frames(3);
+        var last = path[^1];
+        f.rt.input.Enqueue(InputEvent.Up(last.x, last.y));
+        f.Frames(2);
+    }
+
+    /// <summary>A finger moving in small steps to (x, y), so several of its frames have a physics step.</summary>
+    private static (float, float)[] Path(float x0, float y0, float x1, float y1, int steps = 24) =>
+        Enumerable.Range(0, steps + 1).Select(i => (x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps)).ToArray();
+
+    [Fact]
+    public void A_moving_finger_on_the_magnet_drags_it_and_puts_it_at_depth_1000()
+    {
+        using var f = Start(Magnet("magnet", 0, 0));
+        Drag(f, Path(960, 540, 1200, 300));
+        Assert.Equal(new Vector3(1200, 780, 1000), Named("magnet").transform.position);
+    }
+
+    [Fact]
+    public void A_finger_above_the_magnet_with_nothing_between_still_drags_it()
+    {
+        using var f = Start(Magnet("magnet", 0, 0));
+        Drag(f, Path(980, 380, 1000, 300));
+        Assert.Equal(new Vector3(1000, 780, 1000), Named("magnet").transform.position);
+    }
+
+    [Fact]
+    public void A_finger_held_still_on_the_magnet_or_moving_beside_it_moves_nothing()
+    {
+        using var f = Start(Magnet("magnet", 0, 0));
+        var start = Named("magnet").transform.position;
+        Drag(f, (970, 530));
+        Assert.Equal(start, Named("magnet").transform.position);
+        Drag(f, Path(1300, 540, 1400, 500));
+        Assert.Equal(start, Named("magnet").transform.position);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]   // a press refused on the magnet's tag is not a stroke
+    [InlineData(true, true, false)]   // a stroke being drawn holds the magnet still
+    public void Only_a_stroke_in_progress_holds_the_magnet(bool isDrawing, bool canDraw, bool moves)
+    {
+        var f = new LevelFixture(template: Template(Magnet("magnet", 0, 0)));
+        f.extra = (_, _) =>
+        {
+            var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+            cam.transform.position = new Vector3(960, 540, -10);
+            cam.AddComponent<Camera>();
+            new SceneObject(DrawingManager.ObjectName).AddComponent<DrawingManager>();
+        };
+        using (f)
+        {
+            f.Start();
+            var dm = DrawingManager.Find()!;
+            dm.isDrawing = isDrawing;
+            dm.canDraw = canDraw;
+            Drag(f, Path(960, 540, 1100, 540));
+            Assert.Equal(moves, Named("magnet").transform.position.X == 1100f);
+        }
+    }
+
+    [Fact]
+    public void Dragging_one_of_two_magnets_brings_both_to_the_finger()
+    {
+        using var f = Start(Magnet("magnet_a", 0, 0) + "," + Magnet("magnet_b", 400, 300));
+        Drag(f, Path(960, 540, 700, 700));
+        Assert.Equal(new Vector3(700, 380, 1000), Named("magnet_a").transform.position);
+        Assert.Equal(new Vector3(700, 380, 1000), Named("magnet_b").transform.position);
+    }
+
+    [Fact]
+    public void The_first_line_locks_the_magnet_red_and_untagged_in_the_next_frame_and_drags_end()
+    {
+        using var f = Start(Magnet("magnet", 0, 0));
+        var magnet = Named("magnet");
+        var controller = magnet.GetComponent<MagnetarController>()!;
+        var trail = Named("trail").GetComponent<ParticleSystem>()!;
+        f.level.lineDrawn();
+        Assert.False(controller.redState);
+        f.Frames(1);
+        Assert.True(controller.redState);
+        Assert.Equal("Untagged", magnet.tag);
+        Assert.Equal(new Color(1, 0, 0, 1), trail.trailColorOverLifetime.Evaluate(0f));
+        Assert.Equal(new Color(1, 0, 0, 1), trail.trailColorOverLifetime.Evaluate(1f));
+
+        var locked = magnet.transform.position;
+        Drag(f, Path(960, 540, 1200, 300));
+        Assert.Equal(locked, magnet.transform.position);
+        f.level.lineDrawn();
+        f.Frames(2);
+        Assert.True(controller.redState);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_tip_is_offered_only_until_it_has_been_shown(int shownBefore, bool offered)
+    {
+        var f = new LevelFixture(template: Template(Magnet("magnet", 0, 0)));
+        using (f)
+        {
+            if (shownBefore != 0) Prefs.SetInt(PrefKeys.TipMagnetarShowed, shownBefore);
+            f.Start();
+            f.Frames(1);
+            Assert.Equal(offered, f.rt.logLines.Any(l => l.Contains("Magnet tip")));
+            // Without pop-up messages the tip is not marked as shown, so a later level still shows it.
+            Assert.Equal(shownBefore, Prefs.GetInt(PrefKeys.TipMagnetarShowed, 0));
+        }
+    }
+
+    [Fact]
+    public void The_field_pulls_the_falling_monster_towards_the_magnet()
+    {
+        float Drift(string field)
+        {
+            using var f = Start($$"""
+                { "name": "magnet", "position": [-500, 100], "components": [
+                  { "type": "CircleCollider", "radius": 60, "isTrigger": true }, { "type": "MagnetarController" }{{field}} ] }
+                """);
+            f.level.lineDrawn();
+            float x0 = f.monster.transform.position.X;
+            f.Frames(40);
+            return f.monster.transform.position.X - x0;
+        }
+        float without = Drift("");
+        float with = Drift(""", { "type": "MagnetField", "radius": 600, "pull": 3000 }""");
+        Assert.Equal(0f, without, 1);
+        Assert.True(with > 40f, $"the monster drifted {with} towards the magnet");
+    }
+}
