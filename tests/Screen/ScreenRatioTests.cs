@@ -1,6 +1,7 @@
 using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Screens;
+using MonsterLines.Game;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Screen;
@@ -199,5 +200,41 @@ public class FPSDisplayTests
         new SceneObject("fps_in_the_next_scene").AddComponent<FPSDisplay>();
         rt.RunFrame(1 / 60.0);
         Assert.True(FPSDisplay.shown);
+    }
+}
+
+/// <summary>The shipped main menu runs the search on wide screens and the stage list applies what it found.</summary>
+[Collection("GameState")]
+public class ShippedScreenRatioTests
+{
+    [Theory]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 1024, false)]
+    [InlineData(2400, 1080, true)]
+    [InlineData(3440, 1440, true)]
+    public void The_main_menu_finds_a_height_share_on_wide_screens_only(int width, int height, bool searches)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-ratio-");
+        try
+        {
+            using var rt = new GameRuntime(width, height);
+            using var services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.FullName, logToStderr = false, logToFile = false });
+            GameBoot.Configure(rt, new GameBootOptions(null, null, dir.FullName));
+            rt.LoadSceneNow(SceneNames.MainMenu);
+            HeadlessRunner.Run(rt, 400);
+
+            Assert.Equal(searches, Prefs.HasKey(PrefKeys.CanvasScale));
+            if (!searches) return;
+            float found = Prefs.GetFloat(PrefKeys.CanvasScale);
+            // The design screen's top edge has come onto the screen: a little past fitting by height.
+            Assert.InRange(found, 1f, 1.2f);
+            Assert.Equal(found, SceneObject.Find("Canvas")!.GetComponent<CanvasScaler>()!.match);
+
+            rt.LoadSceneNow(SceneNames.SelectStage);
+            HeadlessRunner.Run(rt, 2);
+            Assert.All(SceneObject.FindAll<CanvasScaler>().Where(c => !c.sceneObject.CompareTag(ScreenRatioCorrector.DontCorrectTag)),
+                c => Assert.Equal(found, c.match));
+        }
+        finally { dir.Delete(recursive: true); }
     }
 }
