@@ -147,7 +147,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         // Line runs draw outside the batch: what is queued before them must land first.
         if (!_lines.runOpen) Rlgl.DrawRenderBatchActive();
         var tex = _textures.Get(line.sharedMaterial?.mainTexture ?? Engine.Texture.White);
-        _lines.Add(line, tex.Id, _worldToWindow, GpuLines.TolerancePixels / MathF.Max(1e-6f, _ppu * _k));
+        _lines.Add(line, tex.Id, _worldToWindow, 1f / MathF.Max(1e-6f, _ppu * _k));
     }
 
     private void DrawParticles(ParticleSystem ps)
@@ -206,6 +206,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             if (r.width / r.height > aspect) { float w = r.height * aspect; r = new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
             else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
         }
+        else if (img.coverAspect) r = AspectCover.Of(r, tex.width, tex.height);
         var m = img.transform.localToWorldMatrix;
         var tint = img.material != null ? LineMesh.Multiply(img.color, img.material.color) : img.color;
         Quad(tex, tint,

@@ -57,6 +57,9 @@ public class DrawingManager : Behaviour
     public PhysicsMaterial? material;
     public float widthStart;
     public float widthEnd;
+    /// <summary>Dark band around the drawn line, design px outside its width (scaled on the first frame); 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
     public float offsetX;
     public float offsetY;
     public float verticesDistance;
@@ -99,6 +102,7 @@ public class DrawingManager : Behaviour
         float k = DataManager.scaleDegree;
         widthStart *= k;
         widthEnd *= k;
+        outlineWidth *= k;
         verticesDistance *= k;
         massScale *= k;
         gravityScale *= k;
@@ -383,6 +387,8 @@ public class DrawingManager : Behaviour
         line.endColor = colorEnd;
         line.startWidth = widthStart;
         line.endWidth = widthEnd;
+        line.outlineWidth = outlineWidth;
+        line.outlineColor = outlineColor;
     }
 
     private static void RemoveCollider(Collider? c)
