@@ -165,8 +165,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 for (int k = 0; k + 1 < n; k++) Segment(_trail[k], _trail[k + 1], ps.trailWidth, c);
             }
             var centre = WorldToWindow(p.position);
-            float h = p.size * 0.5f * _ppu * _k;
-            var col = ps.startColor;
+            float h = ps.SizeOf(p) * 0.5f * _ppu * _k;
+            var col = ps.ColorOf(p);
             Quad(tex, col, centre + new Vector2(-h, h), new Vector2(0, 1), centre + new Vector2(h, h), new Vector2(1, 1),
                 centre + new Vector2(h, -h), new Vector2(1, 0), centre + new Vector2(-h, -h), new Vector2(0, 0));
         }
