@@ -16,8 +16,8 @@ internal sealed unsafe class GpuLines : IDisposable
 {
     /// <summary>How far, in window pixels, a simplified outline may stray from the full one.</summary>
     public const float TolerancePixels = 0.25f;
-    /// <summary>How far, in window pixels, each edge reaches past the line for its smoothing.</summary>
-    public const float FringePixels = 1f;
+    /// <summary>How far, in window pixels, each edge reaches past the line: room for the half pixel its smoothing fades over.</summary>
+    public const float FringePixels = 0.6f;
     private const int MaxVertices = 65535;
 
     /// <summary>A line's strip as the GPU takes it: everything but the positions is ready to copy as it is.</summary>
@@ -57,6 +57,7 @@ internal sealed unsafe class GpuLines : IDisposable
     private int _vertexCount, _indexCount, _runsThisFrame;
     private uint _runTexture;
     private Engine.Color _runOutline;
+    private bool _runTextured;
     private int _frame;
 
     public bool runOpen => _vertexCount > 0;
@@ -76,6 +77,8 @@ internal sealed unsafe class GpuLines : IDisposable
         if (_vertexCount > 0 && (textureId != _runTexture || line.outlineColor != _runOutline || _vertexCount + c.count > MaxVertices)) Flush();
         _runTexture = textureId;
         _runOutline = line.outlineColor;
+        var texture = line.sharedMaterial?.mainTexture;
+        _runTextured = texture != null && texture != Engine.Texture.White;
         EnsureRoom(c.count, (pairs - 1) * 6);
 
         var m = c.localSpace ? line.transform.localToWorldMatrix * worldToWindow : worldToWindow;
@@ -115,7 +118,7 @@ internal sealed unsafe class GpuLines : IDisposable
         mesh.TriangleCount = _indexCount / 3;
 
         if (!_materialLoaded) { _material = Raylib.LoadMaterialDefault(); _materialLoaded = true; }
-        _shader.Use(ref _material, _runOutline);
+        _shader.Use(ref _material, _runOutline, _runTextured);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _runTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         _vertexCount = _indexCount = 0;
