@@ -80,20 +80,20 @@ public sealed class LineMesh
         var offset = mat?.mainTextureOffset ?? Vector2.Zero;
         var tint = mat?.color ?? Color.White;
         float avgWidth = MathF.Max(0.0001f, (line.startWidth + line.endWidth) * 0.5f);
-        float outline = MathF.Max(0f, line.outlineWidth);
+        float outline = MathF.Max(0f, line.outlineWidth), beyond = MathF.Max(0f, fringe);
         int first = caps ? 1 : 0;
 
         for (int i = 0; i < m; i++)
         {
             float t = total > 0 ? _dist[i] / total : (float)i / (m - 1);
             float half = line.WidthAt(t) * 0.5f;
-            float outer = MathF.Max(half + outline, 1e-6f), reach = outer + MathF.Max(0f, fringe);
+            float outer = MathF.Max(half + outline, 1e-6f), reach = outer + beyond, perOuter = 1f / outer;
             var normal = CornerNormal(i, m, loop, out float miter);
             var off = normal * (reach * miter);
             float u = line.textureMode == LineTextureMode.Tile ? _dist[i] / avgWidth : t;
             u = u * scale.X + offset.X;
             var c = Multiply(line.colorGradient.Evaluate(t), tint);
-            float across = reach / outer, fill = half / outer;
+            float across = reach * perOuter, fill = half * perOuter;
             ref var a = ref _pairs[(first + i) * 2];
             a.position = _world[i] + off; a.uv = new Vector2(u, offset.Y); a.color = c; a.edge = new Vector3(0, across, fill);
             ref var b = ref _pairs[(first + i) * 2 + 1];

@@ -57,9 +57,6 @@ public class DrawingManager : Behaviour
     public PhysicsMaterial? material;
     public float widthStart;
     public float widthEnd;
-    /// <summary>Dark band around the drawn line, design px outside its width (scaled on the first frame); 0 draws none.</summary>
-    public float outlineWidth;
-    public Color outlineColor = Color.Black;
     public float offsetX;
     public float offsetY;
     public float verticesDistance;
@@ -76,6 +73,9 @@ public class DrawingManager : Behaviour
     public bool freezeWhileDrawing;
     /// <summary>Tags divided by comma ',' where you can't draw. Ex.: Wall,Groung,RedArea</summary>
     public string tagCantDraw = "";
+    /// <summary>Dark band around the drawn line, design px outside its width (scaled on the first frame); 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
     [NotCopied] public string[] tagsCantdraw = Array.Empty<string>();
     [NotCopied] public bool isDrawing;
 
