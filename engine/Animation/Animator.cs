@@ -62,6 +62,8 @@ public sealed class AnimatorController
 public sealed class Animator : Component
 {
     public AnimatorController? controller;
+    /// <summary>Seconds into its entry state the animator starts, so copies of one looping clip need not move in step.</summary>
+    public float startTime;
 
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
@@ -97,7 +99,7 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        if (_state == null && controller != null && controller.states.Count > 0) Enter(controller.states[0]);
+        if (_state == null && controller != null && controller.states.Count > 0) EnterEntry();
     }
 
     protected internal override void OnFrame() => Advance(Time.deltaTime);
@@ -106,7 +108,7 @@ public sealed class Animator : Component
     public void Advance(float dt)
     {
         if (controller == null) return;
-        if (_state == null) { if (controller.states.Count == 0) return; Enter(controller.states[0]); }
+        if (_state == null) { if (controller.states.Count == 0) return; EnterEntry(); }
         TakeTransition();
         var clip = _state!.clip;
         _time += dt * _state.speed;
@@ -139,6 +141,12 @@ public sealed class Animator : Component
             if (next != null) Enter(next);
             return;
         }
+    }
+
+    private void EnterEntry()
+    {
+        Enter(controller!.states[0]);
+        _time = startTime;
     }
 
     private void Enter(AnimatorState s)

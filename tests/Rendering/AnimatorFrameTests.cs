@@ -36,11 +36,14 @@ public class AnimatorFrameTests
     [InlineData(0.25f, "c")]
     [InlineData(0.31f, "a")]   // a looping clip starts again after its last frame's full step
     [InlineData(0.45f, "b")]
-    public void Sprite_frames_each_hold_one_step_and_loop(float at, string shown)
+    [InlineData(0f, "b", 0.1f)]    // an animator told to start into its clip
+    [InlineData(0.25f, "a", 0.1f)]
+    public void Sprite_frames_each_hold_one_step_and_loop(float at, string shown, float startTime = 0f)
     {
         var clip = new AnimationClip("flicker") { loop = true, spritePath = "flame" }.Frames(10f, "a", "b", "c");
         var (rt, anim, target) = Setup(OneState(clip), "flame", "a", "b", "c");
         using var _ = rt;
+        anim.startTime = startTime;
         anim.Advance(0f);
         if (at > 0) anim.Advance(at);
         Assert.Equal(shown, target.texture?.name);
