@@ -104,6 +104,32 @@ public class LineMeshTests
     }
 
     [Theory]
+    [InlineData(0f, 20f, 4)]      // a hairpin: bevelled, two pairs on its tip
+    [InlineData(100f, -100f, 3)]  // a right angle: one mitred pair
+    public void A_turn_too_sharp_to_mitre_is_bevelled_and_never_spikes(float backX, float backY, int pairs)
+    {
+        var l = Line(new(0, 0, 0), new(100, 0, 0), new(backX, backY, 0));
+        l.startWidth = l.endWidth = 10;
+        var m = new LineMesh();
+        m.Build(l);
+        Assert.Equal(pairs, m.pairCount);
+        var v = m.vertices;
+        var tip = new Vector2(100, 0);
+        for (int pair = 1; pair < pairs - 1; pair++)
+        {
+            float reach = Vector2.Distance(v[pair * 2].position, tip);
+            Assert.Equal(reach, Vector2.Distance(v[pair * 2 + 1].position, tip), 3);
+            Assert.True(reach <= 5f * 2f + 1e-3f, $"pair {pair} reaches {reach} from the corner");
+        }
+        if (pairs == 4)
+        {
+            // The outer corners of the bevel: each edge's own perpendicular at the tip.
+            Assert.Equal(new Vector2(100, 5), v[2].position);
+            Assert.Equal(5f, Vector2.Distance(v[4].position, tip), 3);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(3f, 0f)]
     [InlineData(3f, 1.5f)]
