@@ -9,8 +9,8 @@ namespace MonsterLines.Desktop;
 /// Draws line renderers as meshes. Each line's strip is built once into a managed buffer and kept
 /// while its <see cref="LineShape"/> stays the same (a rigid line in its own space keeps it while
 /// it moves). Consecutive lines with the same texture are gathered into one mesh per frame, in
-/// window pixels, and submitted with a few buffer updates and one draw call. Each edge reaches a
-/// pixel past the line for <see cref="LineShader"/> to smooth it there.
+/// window pixels, and submitted with a few buffer updates and one draw call. Each edge reaches
+/// <see cref="FringePixels"/> past the line for <see cref="LineShader"/> to smooth it there.
 /// </summary>
 internal sealed unsafe class GpuLines : IDisposable
 {
