@@ -150,7 +150,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         // Line runs draw outside the batch: what is queued before them must land first.
         if (!_lines.runOpen) Rlgl.DrawRenderBatchActive();
         var tex = _textures.Get(line.sharedMaterial?.mainTexture ?? Engine.Texture.White);
-        _lines.Add(line, tex.Id, _worldToWindow, GpuLines.TolerancePixels / MathF.Max(1e-6f, _ppu * _k));
+        _lines.Add(line, tex.Id, _worldToWindow, 1f / MathF.Max(1e-6f, _ppu * _k));
     }
 
     private void DrawParticles(ParticleSystem ps)
@@ -168,8 +168,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 for (int k = 0; k + 1 < n; k++) Segment(_trail[k], _trail[k + 1], ps.trailWidth, c);
             }
             var centre = WorldToWindow(p.position);
-            float h = p.size * 0.5f * _ppu * _k;
-            var col = ps.startColor;
+            float h = ps.SizeOf(p) * 0.5f * _ppu * _k;
+            var col = ps.ColorOf(p);
             Quad(tex, col, centre + new Vector2(-h, h), new Vector2(0, 1), centre + new Vector2(h, h), new Vector2(1, 1),
                 centre + new Vector2(h, -h), new Vector2(1, 0), centre + new Vector2(-h, -h), new Vector2(0, 0));
         }
@@ -209,6 +209,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             if (r.width / r.height > aspect) { float w = r.height * aspect; r = new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
             else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
         }
+        else if (img.coverAspect) r = AspectCover.Of(r, tex.width, tex.height);
         var m = img.transform.localToWorldMatrix;
         var tint = img.material != null ? LineMesh.Multiply(img.drawColor, img.material.color) : img.drawColor;
         Quad(tex, tint,

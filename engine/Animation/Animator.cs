@@ -55,12 +55,15 @@ public sealed class AnimatorController
 
 /// <summary>
 /// Plays an animator controller on its object: bool and trigger parameters pick the state, the
-/// state's clip tweens position, scale, alpha and colour, and a clip's end event is raised on
-/// <see cref="Event"/> listeners (a pop-up message removes itself that way).
+/// state's clip tweens position, scale, alpha and colour and steps through sprite frames (textures
+/// found by name in the asset registry), and a clip's end event is raised on <see cref="Event"/>
+/// listeners (a pop-up message removes itself that way).
 /// </summary>
 public sealed class Animator : Component
 {
     public AnimatorController? controller;
+    /// <summary>Seconds into its entry state the animator starts, so copies of one looping clip need not move in step.</summary>
+    public float startTime;
 
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
@@ -68,6 +71,8 @@ public sealed class Animator : Component
     private AnimatorState? _state;
     private float _time;
     private bool _endRaised;
+    private SpriteRenderer? _frameTarget;
+    private string? _frameShown;
 
     public string? currentState => _state?.name;
     public float stateTime => _time;
@@ -94,7 +99,7 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        if (_state == null && controller != null && controller.states.Count > 0) Enter(controller.states[0]);
+        if (_state == null && controller != null && controller.states.Count > 0) EnterEntry();
     }
 
     protected internal override void OnFrame() => Advance(Time.deltaTime);
@@ -103,7 +108,7 @@ public sealed class Animator : Component
     public void Advance(float dt)
     {
         if (controller == null) return;
-        if (_state == null) { if (controller.states.Count == 0) return; Enter(controller.states[0]); }
+        if (_state == null) { if (controller.states.Count == 0) return; EnterEntry(); }
         TakeTransition();
         var clip = _state!.clip;
         _time += dt * _state.speed;
@@ -138,11 +143,19 @@ public sealed class Animator : Component
         }
     }
 
+    private void EnterEntry()
+    {
+        Enter(controller!.states[0]);
+        _time = startTime;
+    }
+
     private void Enter(AnimatorState s)
     {
         _state = s;
         _time = 0;
         _endRaised = false;
+        _frameShown = null;
+        _frameTarget = FrameTarget(s.clip);
         if (s.clip != null) Apply(s.clip, 0);
     }
 
@@ -156,6 +169,28 @@ public sealed class Animator : Component
         if (clip.scale.Count > 0) transform.localScale = AnimationClip.Sample(clip.scale, t, LerpV);
         if (clip.color.Count > 0) SetColor(sceneObject, AnimationClip.Sample(clip.color, t, LerpC), false);
         if (clip.alpha.Count > 0) SetAlphaTree(transform, AnimationClip.Sample(clip.alpha, t, LerpF));
+        if (clip.sprite.Count > 0 && _frameTarget != null) ShowFrame(AnimationClip.FrameAt(clip.sprite, t));
+    }
+
+    private SpriteRenderer? FrameTarget(AnimationClip? clip)
+    {
+        if (clip == null || clip.sprite.Count == 0) return null;
+        var holder = clip.spritePath == null ? transform : transform.Find(clip.spritePath);
+        var sprite = holder?.sceneObject.GetComponent<SpriteRenderer>();
+        if (sprite == null) Log.Warning($"Animator on '{sceneObject.name}': clip \"{clip.name}\" has frames but no sprite at \"{clip.spritePath ?? "."}\".");
+        return sprite;
+    }
+
+    /// <summary>Puts the named texture on the frame target, only when the frame changes.</summary>
+    private void ShowFrame(string name)
+    {
+        if (ReferenceEquals(name, _frameShown)) return;
+        _frameShown = name;
+        var texture = AssetRegistry.Current.Get<Texture>(name);
+        if (texture != null) { _frameTarget!.texture = texture; return; }
+        // One warning, then the frames stop: the sprite keeps the last picture it had.
+        Log.Warning($"Animator on '{sceneObject.name}': no texture \"{name}\" for a sprite frame; its frames stop.");
+        _frameTarget = null;
     }
 
     private static void SetAlphaTree(Transform t, float alpha)

@@ -2,18 +2,27 @@ using System.Numerics;
 
 namespace MonsterLines.Engine;
 
-/// <summary>One vertex of line geometry: position in world units, texture coordinates, colour.</summary>
+/// <summary>One vertex of line geometry: position in world units, texture coordinates, colour, and where it lies on the line's profile.</summary>
 public struct LineVertex
 {
     public Vector2 position;
     public Vector2 uv;
     public Color color;
+    /// <summary>
+    /// x along a round cap and y across the line, both in units of the outer radius (the half width
+    /// plus the outline), so the distance of (x, y) from zero is 1 on the outer edge of the line and its
+    /// caps; z is the share of that radius the fill takes (1 without an outline). A host draws the
+    /// fill inside z, the outline between z and 1, and smooths the coverage over a pixel at each edge.
+    /// </summary>
+    public Vector3 edge;
 }
 
 /// <summary>
 /// Turns a line renderer into a strip of vertex pairs (left edge, right edge) in world space, one
-/// pair per point (and one more closing a loop). Corners are mitred, with the mitre capped so that
-/// sharp turns don't spike. The buffer is reused between frames.
+/// pair per point (and one more closing a loop). Corners are mitred; a turn too sharp for that is
+/// bevelled with a second pair on the same point, so it never spikes. A line with round caps gets
+/// one more pair before its first point and one after its last, a square reaching one outer radius
+/// past the end that the host rounds off by the profile in <see cref="LineVertex.edge"/>. The buffer is reused between frames.
 /// A line in its own space can be built in that space (<c>localSpace</c>): a rigid line that moves
 /// then keeps its geometry, and the host applies the object's transform when drawing.
 /// </summary>
@@ -26,7 +35,8 @@ public sealed class LineMesh
     public int pairCount { get; private set; }
     public ReadOnlySpan<LineVertex> vertices => _pairs.AsSpan(0, pairCount * 2);
 
-    private const float MiterLimit = 3f;
+    /// <summary>The longest mitre, in half widths; sharper turns are bevelled.</summary>
+    private const float MiterLimit = 2f;
 
     /// <summary>The longest run of points one simplified segment may stand for (keeps simplifying linear in the point count).</summary>
     private const int MaxMergedPoints = 32;
@@ -38,9 +48,11 @@ public sealed class LineMesh
     /// the line uses it. With a <paramref name="tolerance"/> above zero, points that lie within that
     /// distance of the straight segment between their neighbours are left out: a densely drawn line
     /// then costs far fewer triangles while its outline moves by less than the tolerance. Widths,
-    /// colours and texture positions of the points kept are those of the full line.
+    /// colours and texture positions of the points kept are those of the full line. A
+    /// <paramref name="fringe"/> pushes every edge that many world units beyond the line's outline:
+    /// room for a host that smooths the edge over a pixel to do so outside the line, not inside it.
     /// </summary>
-    public void Build(LineRenderer line, bool localSpace, float tolerance)
+    public void Build(LineRenderer line, bool localSpace, float tolerance, float fringe = 0f)
     {
         pairCount = 0;
         var pts = line.points;
@@ -48,7 +60,9 @@ public sealed class LineMesh
         if (n < 2) return;
         bool loop = line.loop && n > 2;
         int m = loop ? n + 1 : n;
-        Ensure(m);
+        bool caps = line.roundCaps && !loop;
+        // Up to two pairs a point (bevelled corners) and one more at each end (caps).
+        Ensure(2 * m + 2);
 
         Matrix4x4 toWorld = line.useWorldSpace || localSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
         for (int i = 0; i < n; i++)
@@ -68,22 +82,59 @@ public sealed class LineMesh
         var offset = mat?.mainTextureOffset ?? Vector2.Zero;
         var tint = mat?.color ?? Color.White;
         float avgWidth = MathF.Max(0.0001f, (line.startWidth + line.endWidth) * 0.5f);
+        float outline = MathF.Max(0f, line.outlineWidth), beyond = MathF.Max(0f, fringe);
+        int pair = caps ? 1 : 0;
 
         for (int i = 0; i < m; i++)
         {
             float t = total > 0 ? _dist[i] / total : (float)i / (m - 1);
             float half = line.WidthAt(t) * 0.5f;
-            var normal = CornerNormal(i, m, loop, out float miter);
-            var off = normal * (half * miter);
+            float outer = MathF.Max(half + outline, 1e-6f), reach = outer + beyond, perOuter = 1f / outer;
+            var normal = CornerNormal(i, m, loop, out float miter, out bool sharp, out var inNormal, out var outNormal);
             float u = line.textureMode == LineTextureMode.Tile ? _dist[i] / avgWidth : t;
             u = u * scale.X + offset.X;
             var c = Multiply(line.colorGradient.Evaluate(t), tint);
-            ref var a = ref _pairs[i * 2];
-            a.position = _world[i] + off; a.uv = new Vector2(u, offset.Y); a.color = c;
-            ref var b = ref _pairs[i * 2 + 1];
-            b.position = _world[i] - off; b.uv = new Vector2(u, scale.Y + offset.Y); b.color = c;
+            var edge = new Vector3(0, reach * perOuter, half * perOuter);
+            var uvTop = new Vector2(u, offset.Y);
+            var uvBottom = new Vector2(u, scale.Y + offset.Y);
+            // A turn too sharp for a mitre gets a bevel: the point ends the incoming edge and starts
+            // the outgoing one, and the quad between the two closes the outside of the corner.
+            if (sharp && i > 0 && i < m - 1)
+            {
+                Pair(pair++, _world[i], inNormal * reach, uvTop, uvBottom, c, edge);
+                Pair(pair++, _world[i], outNormal * reach, uvTop, uvBottom, c, edge);
+            }
+            else Pair(pair++, _world[i], normal * (reach * miter), uvTop, uvBottom, c, edge);
         }
-        pairCount = m;
+        pairCount = pair + (caps ? 1 : 0);
+        if (!caps) return;
+        Cap(0, 1, _world[1] - _world[0], -1f);
+        Cap(pair, pair - 1, _world[m - 1] - _world[m - 2], 1f);
+    }
+
+    private void Pair(int at, Vector2 point, Vector2 off, Vector2 uvTop, Vector2 uvBottom, Color c, Vector3 edge)
+    {
+        ref var a = ref _pairs[at * 2];
+        a.position = point + off; a.uv = uvTop; a.color = c; a.edge = edge;
+        ref var b = ref _pairs[at * 2 + 1];
+        b.position = point - off; b.uv = uvBottom; b.color = c; b.edge = edge with { Y = -edge.Y };
+    }
+
+    /// <summary>
+    /// The pair <paramref name="at"/>: the end pair <paramref name="of"/> pushed one reach further
+    /// along the end segment's direction (backwards at the start, <paramref name="sign"/> −1).
+    /// </summary>
+    private void Cap(int at, int of, Vector2 segment, float sign)
+    {
+        ref readonly var a = ref _pairs[of * 2];
+        ref readonly var b = ref _pairs[of * 2 + 1];
+        float reach = Vector2.Distance(a.position, b.position) * 0.5f;
+        var dir = SafeNormal(segment);
+        if (dir == Vector2.Zero) dir = SafeNormal(new Vector2(a.position.Y - b.position.Y, b.position.X - a.position.X));
+        var push = dir * (reach * sign);
+        float along = a.edge.Y * sign;
+        _pairs[at * 2] = a with { position = a.position + push, edge = a.edge with { X = along } };
+        _pairs[at * 2 + 1] = b with { position = b.position + push, edge = b.edge with { X = along } };
     }
 
     /// <summary>
@@ -144,7 +195,11 @@ public sealed class LineMesh
         return false;
     }
 
-    private Vector2 CornerNormal(int i, int m, bool loop, out float miter)
+    /// <summary>
+    /// The mitre direction at point i and its length factor (capped at the limit), with the normals of
+    /// the segments in and out; <paramref name="sharp"/> when the turn is sharper than the limit allows.
+    /// </summary>
+    private Vector2 CornerNormal(int i, int m, bool loop, out float miter, out bool sharp, out Vector2 inNormal, out Vector2 outNormal)
     {
         Vector2 prev, next;
         if (i == 0) { next = _world[1]; prev = loop ? _world[m - 2] : _world[0] - (next - _world[0]); }
@@ -154,11 +209,13 @@ public sealed class LineMesh
         var d2 = SafeNormal(next - _world[i]);
         if (d1 == Vector2.Zero) d1 = d2;
         if (d2 == Vector2.Zero) d2 = d1;
-        var n1 = new Vector2(-d1.Y, d1.X);
-        var n = SafeNormal(n1 + new Vector2(-d2.Y, d2.X));
-        if (n == Vector2.Zero) { miter = 1f; return n1; }
-        float cos = Vector2.Dot(n, n1);
-        miter = cos > 1f / MiterLimit ? 1f / cos : MiterLimit;
+        inNormal = new Vector2(-d1.Y, d1.X);
+        outNormal = new Vector2(-d2.Y, d2.X);
+        var n = SafeNormal(inNormal + outNormal);
+        if (n == Vector2.Zero) { miter = 1f; sharp = true; return inNormal; }
+        float cos = Vector2.Dot(n, inNormal);
+        sharp = cos <= 1f / MiterLimit;
+        miter = sharp ? MiterLimit : 1f / cos;
         return n;
     }
 

@@ -19,6 +19,11 @@ public sealed class LineRenderer : Renderer
     public Gradient colorGradient = new();
     public bool loop;
     public LineTextureMode textureMode = LineTextureMode.Stretch;
+    /// <summary>Ends the line in half discs instead of cutting it square (an open line only).</summary>
+    public bool roundCaps;
+    /// <summary>A band of <see cref="outlineColor"/> around the line, world units outside its width; 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
 
     /// <summary>Grows on every change of the points, so cached geometry knows when to rebuild.</summary>
     public int pointsVersion { get; private set; }

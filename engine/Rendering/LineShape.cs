@@ -8,7 +8,7 @@ namespace MonsterLines.Engine;
 /// </summary>
 public readonly record struct LineShape(int pointsVersion, int transformVersion, float startWidth, float endWidth,
     bool loop, LineTextureMode textureMode, int gradientHash, Vector2 textureScale, Vector2 textureOffset, Color tint,
-    float tolerance)
+    float tolerance, bool roundCaps, float outlineWidth, float fringe)
 {
     /// <summary>
     /// Whether the line can be built in its own space and moved as a whole: it uses its own space
@@ -22,12 +22,12 @@ public readonly record struct LineShape(int pointsVersion, int transformVersion,
     }
 
     /// <summary>The shape of <paramref name="line"/>; the transform counts only when it is baked into the geometry.</summary>
-    public static LineShape Of(LineRenderer line, bool localSpace, float tolerance = 0f)
+    public static LineShape Of(LineRenderer line, bool localSpace, float tolerance = 0f, float fringe = 0f)
     {
         var mat = line.sharedMaterial;
         int tv = line.useWorldSpace || localSpace ? 0 : line.transform.version;
         return new LineShape(line.pointsVersion, tv, line.startWidth, line.endWidth, line.loop, line.textureMode,
             line.colorGradient.ContentHash(), mat?.mainTextureScale ?? Vector2.One, mat?.mainTextureOffset ?? Vector2.Zero,
-            mat?.color ?? Color.White, tolerance);
+            mat?.color ?? Color.White, tolerance, line.roundCaps, line.outlineWidth, fringe);
     }
 }

@@ -21,7 +21,8 @@ public struct ParticleBurst
 /// <summary>
 /// Particles simulated by the engine, in world space, with their own seeded random numbers so a
 /// run is the same every time. Each particle gets a start size and a constant extra velocity picked
-/// from ranges; a trail follows it, coloured along the particle's life by a gradient.
+/// from ranges; over its life it slows by its drag and blends its size and colour towards their end
+/// values; a trail follows it, coloured along the particle's life by a gradient.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -37,6 +38,12 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emission cone half-angle around the object's up direction, degrees.</summary>
     public float spreadAngle = 25f;
     public float gravity;
+    /// <summary>How fast a particle slows, per second: its velocity shrinks by e^(−drag·t) (0 keeps it; 4 leaves 2 % after a second).</summary>
+    public float drag;
+    /// <summary>What the start size is multiplied by at the end of a particle's life, blended from 1 at its birth.</summary>
+    public float endSizeScale = 1f;
+    /// <summary>What the start colour is multiplied by at the end of a particle's life, blended from white at its birth.</summary>
+    public Color endTint = Color.White;
     public float emissionRate = 10f;
     public List<ParticleBurst> bursts = new();
     public int maxParticles = 500;
@@ -64,6 +71,18 @@ public sealed class ParticleSystem : Renderer
     public int particleCount { get; private set; }
     public bool isPlaying { get; private set; }
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, particleCount);
+
+    /// <summary>Size of <paramref name="p"/> now, world units.</summary>
+    public float SizeOf(in Particle p) => p.size * (1f + (endSizeScale - 1f) * Life(p));
+
+    /// <summary>Colour of <paramref name="p"/> now.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        var tint = Color.Lerp(Color.White, endTint, Life(p));
+        return new Color(startColor.r * tint.r, startColor.g * tint.g, startColor.b * tint.b, startColor.a * tint.a);
+    }
+
+    private static float Life(in Particle p) => Math.Clamp(p.age / p.lifetime, 0f, 1f);
 
     /// <summary>The trail points of particle <paramref name="index"/>, oldest first, into <paramref name="into"/>.</summary>
     public int GetTrail(int index, Span<Vector2> into)
@@ -143,6 +162,7 @@ public sealed class ParticleSystem : Renderer
                 i--;
                 continue;
             }
+            if (drag > 0f) p.velocity *= MathF.Exp(-drag * dt);
             p.velocity.Y -= gravity * dt;
             p.position += (p.velocity + p.extraVelocity) * dt;
             if (trails)

@@ -42,6 +42,8 @@ public sealed class Image : Graphic
     public Texture? texture;
     /// <summary>Fit the texture inside the rectangle keeping its width-to-height ratio.</summary>
     public bool preserveAspect;
+    /// <summary>Cover the whole rectangle keeping the texture's ratio, the overhang cut off by the screen (backgrounds).</summary>
+    public bool coverAspect;
 }
 
 /// <summary>User-interface text: any Unicode text, aligned in its rectangle, one line per '\n'.</summary>

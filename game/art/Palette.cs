@@ -17,9 +17,9 @@ public static class Palette
 
     public static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);
 
-    // Drawn lines: a deep ink that fades to a lighter violet at the end of the stroke.
-    public static readonly Color LineStart = Hex("#3B3363");
-    public static readonly Color LineEnd = Hex("#7A6FC2");
+    // Drawn lines: a deep violet that fades lighter towards the end of the stroke, inside an outline of Outline.
+    public static readonly Color LineStart = Hex("#54479A");
+    public static readonly Color LineEnd = Hex("#8C81DA");
     /// <summary>Pre-drawn hint lines, half see-through so they read as a suggestion.</summary>
     public static readonly Color HintLine = Hex("#FFFFFFA6");
     /// <summary>A line that broke a rule (e.g. started on a forbidden spot) flashes in this colour.</summary>

@@ -73,6 +73,9 @@ public class DrawingManager : Behaviour
     public bool freezeWhileDrawing;
     /// <summary>Tags divided by comma ',' where you can't draw. Ex.: Wall,Groung,RedArea</summary>
     public string tagCantDraw = "";
+    /// <summary>Dark band around the drawn line, design px outside its width (scaled on the first frame); 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
     [NotCopied] public string[] tagsCantdraw = Array.Empty<string>();
     [NotCopied] public bool isDrawing;
 
@@ -100,6 +103,7 @@ public class DrawingManager : Behaviour
         float k = DataManager.scaleDegree;
         widthStart *= k;
         widthEnd *= k;
+        outlineWidth *= k;
         verticesDistance *= k;
         massScale *= k;
         gravityScale *= k;
@@ -384,6 +388,8 @@ public class DrawingManager : Behaviour
         line.endColor = colorEnd;
         line.startWidth = widthStart;
         line.endWidth = widthEnd;
+        line.outlineWidth = outlineWidth;
+        line.outlineColor = outlineColor;
     }
 
     private static void RemoveCollider(Collider? c)

@@ -106,6 +106,8 @@ public class GameArtTests(PaintedArt art) : IClassFixture<PaintedArt>
     [Theory]
     [InlineData("plank", true, false)]
     [InlineData("fire_wall", true, false)]
+    [InlineData("fire_wall_2", true, false)]
+    [InlineData("fire_wall_3", true, false)]
     [InlineData("spikes", true, false)]
     [InlineData("barrier_line", true, false)]
     [InlineData("line_stroke", true, false)]

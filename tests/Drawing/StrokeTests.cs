@@ -222,6 +222,20 @@ public sealed class StrokeTests
         Assert.False(body.useAutoMass);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 3f)]
+    [InlineData(960, 540, 1.5f)]
+    public void Drawn_lines_take_the_outline_scaled_for_the_screen_like_their_widths(int w, int h, float outline)
+    {
+        var ink = new Color(0.1f, 0.1f, 0.2f, 1f);
+        using var s = new DrawingScene(dm => { dm.outlineWidth = 3; dm.outlineColor = ink; }, width: w, height: h);
+        s.Stroke(new Vector2(w * 0.3f, h * 0.6f), new Vector2(w * 0.5f, h * 0.65f));
+        var line = s.Line(0)!.GetComponent<LineRenderer>()!;
+        Assert.Equal(outline, line.outlineWidth, 1e-4f);
+        Assert.Equal(ink, line.outlineColor);
+        Assert.Equal(line.startWidth * 3f / 12f, line.outlineWidth, 1e-4f);
+    }
+
     [Fact]
     public void The_report_lists_every_line_body()
     {

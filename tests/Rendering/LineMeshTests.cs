@@ -102,4 +102,83 @@ public class LineMeshTests
         Assert.Equal(3, m.pairCount);
         Assert.Equal(Color.Red, m.vertices[2].color);
     }
+
+    [Theory]
+    [InlineData(0f, 20f, 4)]      // a hairpin: bevelled, two pairs on its tip
+    [InlineData(100f, -100f, 3)]  // a right angle: one mitred pair
+    public void A_turn_too_sharp_to_mitre_is_bevelled_and_never_spikes(float backX, float backY, int pairs)
+    {
+        var l = Line(new(0, 0, 0), new(100, 0, 0), new(backX, backY, 0));
+        l.startWidth = l.endWidth = 10;
+        var m = new LineMesh();
+        m.Build(l);
+        Assert.Equal(pairs, m.pairCount);
+        var v = m.vertices;
+        var tip = new Vector2(100, 0);
+        for (int pair = 1; pair < pairs - 1; pair++)
+        {
+            float reach = Vector2.Distance(v[pair * 2].position, tip);
+            Assert.Equal(reach, Vector2.Distance(v[pair * 2 + 1].position, tip), 3);
+            Assert.True(reach <= 5f * 2f + 1e-3f, $"pair {pair} reaches {reach} from the corner");
+        }
+        if (pairs == 4)
+        {
+            // The outer corners of the bevel: each edge's own perpendicular at the tip.
+            Assert.Equal(new Vector2(100, 5), v[2].position);
+            Assert.Equal(5f, Vector2.Distance(v[4].position, tip), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3f, 0f)]
+    [InlineData(3f, 1.5f)]
+    public void Outline_and_fringe_widen_the_strip_and_the_profile_says_where_the_fill_ends(float outline, float fringe)
+    {
+        var l = Line(new(0, 0, 0), new(100, 0, 0), new(200, 0, 0));
+        l.startWidth = 10; l.endWidth = 30;
+        l.outlineWidth = outline;
+        var m = new LineMesh();
+        m.Build(l, localSpace: false, tolerance: 0f, fringe);
+        var v = m.vertices;
+        for (int pair = 0; pair < 3; pair++)
+        {
+            float half = (10f + 10f * pair) * 0.5f, outer = half + outline;
+            Assert.Equal(2f * (outer + fringe), WidthAt(m, pair), 3);
+            // Both edges: the distance 1 of the profile falls on the outline's outer edge, the fill's share inside it.
+            Assert.Equal((outer + fringe) / outer, v[pair * 2].edge.Y, 4);
+            Assert.Equal(-(outer + fringe) / outer, v[pair * 2 + 1].edge.Y, 4);
+            Assert.Equal(half / outer, v[pair * 2].edge.Z, 4);
+            Assert.Equal(0f, v[pair * 2].edge.X);
+        }
+    }
+
+    [Fact]
+    public void Round_caps_add_a_pair_one_radius_past_each_end_of_an_open_line_only()
+    {
+        var l = Line(new(0, 0, 0), new(0, 100, 0));
+        l.startWidth = 10; l.endWidth = 20;
+        l.outlineWidth = 2;
+        l.roundCaps = true;
+        var m = new LineMesh();
+        m.Build(l, localSpace: false, tolerance: 0f, fringe: 1f);
+        var v = m.vertices;
+        Assert.Equal(4, m.pairCount);
+        // The start's reach is 5 + 2 + 1 backwards along the line, the end's 10 + 2 + 1 forwards.
+        Assert.Equal(-8f, v[0].position.Y, 4);
+        Assert.Equal(-8f, v[1].position.Y, 4);
+        Assert.Equal(113f, v[6].position.Y, 4);
+        Assert.Equal(113f, v[7].position.Y, 4);
+        // The cap's corners lie one reach along and one across: the host's distance makes the half disc.
+        Assert.Equal(-8f / 7f, v[0].edge.X, 4);
+        Assert.Equal(13f / 12f, v[7].edge.X, 4);
+        Assert.Equal(MathF.Abs(v[0].edge.X), MathF.Abs(v[0].edge.Y), 4);
+        Assert.Equal(v[2].color, v[0].color);
+
+        var square = Line(new(0, 0, 0), new(100, 0, 0), new(100, 100, 0), new(0, 100, 0));
+        square.loop = true;
+        square.roundCaps = true;
+        m.Build(square, localSpace: false, tolerance: 0f, fringe: 1f);
+        Assert.Equal(5, m.pairCount);
+    }
 }

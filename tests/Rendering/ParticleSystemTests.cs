@@ -70,4 +70,32 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.isPlaying);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    public void Particles_slow_by_their_drag_and_blend_size_and_colour_to_their_end_values(float life)
+    {
+        var ps = System(5, rate: 0f);
+        ps.velocityOverLifetimeX = new FloatRange(0f);
+        ps.gravity = 0f;
+        ps.startSpeed = new FloatRange(100f);
+        ps.startLifetime = new FloatRange(1f);
+        ps.startSize = new FloatRange(40f);
+        ps.startColor = new Color(1f, 0.8f, 0.5f, 1f);
+        ps.drag = 2f;
+        ps.endSizeScale = 3f;
+        ps.endTint = new Color(0.5f, 0.5f, 0.5f, 0f);
+        ps.Emit(1);
+        int steps = (int)MathF.Round(life * 100);
+        for (int i = 0; i < steps; i++) ps.Simulate(0.01f);
+        var p = ps.particles[0];
+        Assert.Equal(100f * MathF.Exp(-2f * steps * 0.01f), p.velocity.Length(), 1);
+        Assert.Equal(40f * (1f + 2f * life), ps.SizeOf(p), 2);
+        var c = ps.ColorOf(p);
+        Assert.Equal(1f - 0.5f * life, c.r, 3);
+        Assert.Equal(0.5f * (1f - 0.5f * life), c.b, 3);
+        Assert.Equal(1f - life, c.a, 3);
+    }
 }

@@ -13,7 +13,9 @@ static class PropArt
         yield return new("finish_zone", 256, 256, "finish zone marker (tag \"FinishArea\"), stretch to the zone", FinishZone);
         yield return new("fire_1", 128, 128, "fire hazard, flicker frame 1", c => Fire(c, 1));
         yield return new("fire_2", 128, 128, "fire hazard, flicker frame 2", c => Fire(c, -1));
-        yield return new("fire_wall", 128, 64, "fire wall strip, tiles horizontally; flames point up", FireWall);
+        yield return new("fire_wall", 128, 64, "fire wall strip, tiles horizontally; flames point up; flicker frame 1 of 3", c => FireWall(c, 0));
+        yield return new("fire_wall_2", 128, 64, "fire wall strip, flicker frame 2 of 3", c => FireWall(c, 1));
+        yield return new("fire_wall_3", 128, 64, "fire wall strip, flicker frame 3 of 3", c => FireWall(c, 2));
         yield return new("spikes", 64, 32, "spike strip hazard, tiles horizontally; points up", Spikes);
         yield return new("plank", 256, 48, "wooden plank, tiles horizontally", Plank);
         yield return new("wood_box", 128, 128, "wooden crate", WoodBox);
@@ -91,15 +93,20 @@ static class PropArt
         c.Fill(new Circle(30 - lean * 6, 30, 3.5f).Union(new Circle(100 + lean * 4, 22, 2.5f)), Palette.FireCore);
     }
 
-    static void FireWall(ArtCanvas c)
+    // Flicker frames: each flame takes its turn to leap and sway, so a strip of them never pulses as one.
+    static readonly float[] FlameTops = { 6, 16, 10 };
+    static readonly float[] FlameSway = { 3, -3, 1 };
+
+    static void FireWall(ArtCanvas c, int frame)
     {
         Shape flames = new RoundRect(-8, 42, 136, 80, 0);
         Shape mids = new RoundRect(-8, 48, 136, 80, 0);
         for (int i = 0; i < 4; i++)
         {
-            float x = 16 + i * 32, top = (i & 1) == 0 ? 6 : 16;
-            flames = flames.Union(WrapX(Polygon.Teardrop(x, 40, 15, x + 3, top), 128));
-            mids = mids.Union(WrapX(Polygon.Teardrop(x, 44, 9, x + 2, top + 16), 128));
+            int k = (i + frame * (1 + (i & 1))) % 3;
+            float x = 16 + i * 32, top = FlameTops[k], sway = FlameSway[(k + i) % 3];
+            flames = flames.Union(WrapX(Polygon.Teardrop(x, 40, 15, x + sway, top), 128));
+            mids = mids.Union(WrapX(Polygon.Teardrop(x, 44, 9, x + sway * 0.7f, top + 16), 128));
         }
         c.FillOutlined(flames, new LinearGradient(0, 6, 0, 56, Palette.FireMid, Palette.FireOuter), Palette.Hex("#8E1F1A"), 3.5f);
         c.Fill(mids, new LinearGradient(0, 24, 0, 60, Palette.FireCore, Palette.FireMid));
