@@ -1,0 +1,60 @@
+#!/usr/bin/env bash
+# Whole-process figures of the game's window against the bare reference window (bench/BareWindow),
+# in interleaved rounds so machine load hits both alike; prints the medians.
+#   bench/compare-window.sh [ROUNDS]      (default 5; needs Xvfb, or DISPLAY set to a free display)
+# Rows: process start -> first presented main-menu frame; peak RSS of a main-menu window run and of
+# the level run; uncapped frames per second of stage 1 level 16 with 30 drawn lines at 1920x1080
+# against the bare window clearing the screen.
+set -euo pipefail
+rounds=${1:-5}
+root=$(cd "$(dirname "$0")/.." && pwd)
+work=$(mktemp -d)
+trap 'rm -rf "$work"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
+
+dotnet build "$root/desktop/Desktop.csproj" -c Release -v q -nologo >/dev/null
+dotnet build "$root/bench/BareWindow/BareWindow.csproj" -c Release -v q -nologo >/dev/null
+game="$root/desktop/bin/Release/net10.0/MonsterLines"
+bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
+
+if [[ -z "${DISPLAY:-}" ]]; then
+    export DISPLAY=:${BENCH_DISPLAY:-97}
+    Xvfb "$DISPLAY" -screen 0 1920x1080x24 >/dev/null 2>&1 & xvfb=$!
+    sleep 1
+fi
+
+# Thirty short wobbly strokes across the sky of level 16, one every 24 frames.
+awk 'BEGIN { f = 2; for (i = 0; i < 30; i++) { x = 520 + (i % 5) * 250; y = 110 + int(i / 5) * 60
+    printf "%d down %d %d\n", f, x, y; f += 2
+    for (k = 1; k <= 10; k++) { printf "%d move %d %d\n", f, x + k * 20, y + ((k % 2) ? 8 : -8); f += 2 }
+    printf "%d up %d %d\n", f, x + 200, y; f += 2 } }' > "$work/lines.txt"
+
+# run NAME COMMAND...: appends "first_ms fps rss_kb" of one run to $work/NAME
+run() {
+    local name=$1; shift
+    local log="$work/$name.log"
+    /usr/bin/time -f "rss %M" "$@" >/dev/null 2>"$log"
+    local first fps rss
+    first=$(sed -n 's/.*First frame presented \([0-9]*\) ms.*/\1/p' "$log" | head -1)
+    fps=$(sed -n 's/.*: \([0-9.]*\) frames per second.*/\1/p' "$log" | tail -1)
+    rss=$(sed -n 's/^rss \([0-9]*\)$/\1/p' "$log" | tail -1)
+    echo "${first:-nan} ${fps:-nan} ${rss:-nan}" >> "$work/$name"
+}
+
+for ((r = 1; r <= rounds; r++)); do
+    echo "round $r of $rounds" >&2
+    run bare_start "$bare" --frames 60
+    run game_menu "$game" --frames 60 --timings --data-dir "$work/data$r"
+    run bare_fps "$bare" --frames 1200 --uncapped
+    run game_level "$game" --scene Level --stage 1 --level 16 --screen 1920x1080 --frames 1200 --uncapped --timings \
+        --input "$work/lines.txt" --data-dir "$work/data$r"
+done
+
+median() { awk -v c="$2" '{ print $c }' "$work/$1" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+bs=$(median bare_start 1); gs=$(median game_menu 1)
+bf=$(median bare_fps 2); gf=$(median game_level 2)
+br=$(median bare_start 3); gmr=$(median game_menu 3); glr=$(median game_level 3)
+awk -v bs="$bs" -v gs="$gs" -v bf="$bf" -v gf="$gf" -v br="$br" -v gmr="$gmr" -v glr="$glr" -v n="$rounds" 'BEGIN {
+    printf "medians of %d interleaved rounds\n", n
+    printf "start -> first menu frame: game %d ms, bare %d ms, %.2fx (goal <= 1.5x)\n", gs, bs, gs / bs
+    printf "peak RSS: game menu run %.0f MB, level run %.0f MB, bare %.0f MB (goal <= 150 MB)\n", gmr / 1024, glr / 1024, br / 1024
+    printf "uncapped fps at 1920x1080: game level 16 with 30 lines %.1f, bare %.1f, %.2fx (goal >= 0.45x)\n", gf, bf, gf / bf }'
