@@ -44,43 +44,56 @@ public static class WindowHost
             Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
             return 1;
         }
-        runtime.MakeCurrent();
+        // Before the window: voices the first scene starts go to the device.
+        var audio = RaylibAudioBackend.TryOpen();
+        // Without a device no voice is heard: nothing waits for music still rendering.
+        runtime.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false };
+
+        // Opening the window is mostly waiting on the display and the driver: build the first scene
+        // meanwhile, for the screen the window is asked to have.
+        int width = Math.Max(320, options.windowWidth), height = Math.Max(240, options.windowHeight);
+        var planned = ScreenFor(width, height);
+        runtime.screenProvider = () => planned;
+        var firstScene = Task.Run(() => LoadFirstScene(runtime, options));
+
         var flags = ConfigFlags.ResizableWindow;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Math.Max(320, options.windowWidth), Math.Max(240, options.windowHeight), Title);
-        if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
-
-        var audio = RaylibAudioBackend.TryOpen();
-        if (audio != null) runtime.audio = audio;
-        runtime.screenProvider = static () => ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-        var renderer = new FrameRenderer();
-        var input = new DesktopInput();
+        Raylib.InitWindow(width, height, Title);
+        FrameRenderer? renderer = null;
         try
         {
-            LoadFirstScene(runtime, options);
-            return Loop(runtime, options, renderer, input);
+            firstScene.GetAwaiter().GetResult();
+            runtime.MakeCurrent();
+            runtime.screenProvider = null;
+            if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            runtime.screenProvider = static () => ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A window manager may give another size than asked: the scene is rebuilt for the real shape.
+            var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
+                runtime.LoadSceneNow(runtime.activeScene.name);
+            renderer = new FrameRenderer();
+            return Loop(runtime, options, renderer, new DesktopInput());
         }
         finally
         {
-            renderer.Dispose();
-            if (audio != null) { runtime.audio = new SilentAudioBackend(); audio.Dispose(); }
+            renderer?.Dispose();
+            runtime.audio = new SilentAudioBackend();
+            audio?.Dispose();
             runtime.screenProvider = null;
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
+    /// <summary>The scene asked for, else the main menu when nothing is loaded yet.</summary>
     private static void LoadFirstScene(GameRuntime runtime, WindowOptions options)
     {
-        var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.MakeCurrent();
         if (options.startScene != null) runtime.LoadSceneNow(options.startScene);
         else if (runtime.activeScene.name.Length == 0 && runtime.HasScene("MainMenu")) runtime.LoadSceneNow("MainMenu");
-        else if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
-            runtime.LoadSceneNow(runtime.activeScene.name); // built before the window: rebuilt for its shape
     }
 
     private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input)
@@ -108,6 +121,8 @@ public static class WindowHost
             options.script?.Feed(rt.clock.frameCount + 1, rt.input);
             profile?.Start();
             rt.Step(frame == 0 ? FrameTime : dt);
+System.Console.Error.WriteLine("T step " + (System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+
             Raylib.BeginDrawing();
             renderer.Draw(rt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.screenshotPath != null) SaveScreenshot(options.screenshotPath);
@@ -146,6 +161,8 @@ public static class WindowHost
             profile?.Report();
             Log.Info($"Allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)timingFrames:0} bytes per frame on the main thread.");
             Log.Info($"{timingFrames} frames in {secs:0.000} s: {timingFrames / secs:0.0} frames per second at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"Managed heap {gc.HeapSizeBytes / 1e6:0} MB ({gc.TotalCommittedBytes / 1e6:0} MB committed), peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB.");
         }
         return 0;
     }
