@@ -22,12 +22,6 @@ if [[ -z "${DISPLAY:-}" ]]; then
     sleep 1
 fi
 
-# Thirty short wobbly strokes across the sky of level 16, one every 24 frames.
-awk 'BEGIN { f = 2; for (i = 0; i < 30; i++) { x = 520 + (i % 5) * 250; y = 110 + int(i / 5) * 60
-    printf "%d down %d %d\n", f, x, y; f += 2
-    for (k = 1; k <= 10; k++) { printf "%d move %d %d\n", f, x + k * 20, y + ((k % 2) ? 8 : -8); f += 2 }
-    printf "%d up %d %d\n", f, x + 200, y; f += 2 } }' > "$work/lines.txt"
-
 # run NAME COMMAND...: appends "first_ms fps rss_kb" of one run to $work/NAME
 run() {
     local name=$1; shift
@@ -46,7 +40,7 @@ for ((r = 1; r <= rounds; r++)); do
     run game_menu "$game" --frames 60 --timings --data-dir "$work/data$r"
     run bare_fps "$bare" --frames 1200 --uncapped
     run game_level "$game" --scene Level --stage 1 --level 16 --screen 1920x1080 --frames 1200 --uncapped --timings \
-        --input "$work/lines.txt" --data-dir "$work/data$r"
+        --input "$root/bench/level16-lines.txt" --data-dir "$work/data$r"
 done
 
 median() { awk -v c="$2" '{ print $c }' "$work/$1" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }

@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public bool help;
     public bool uncapped;
     public bool timings;
+    public bool fixedStep;
 
     public const string Usage = """
         Usage: MonsterLines [options]
@@ -35,6 +36,7 @@ public sealed class LaunchOptions
           --screenshot FILE   save the last frame as PNG before exiting (with --frames)
           --uncapped          no frame pacing or vsync in the window (measurements)
           --timings           log the time to the first frame and the mean frame rate
+          --fixed-step        in the window, exactly 1/60 s of game time per frame and the fixed seed (repeatable screenshots)
           --help              this text
         """;
 
@@ -66,6 +68,7 @@ public sealed class LaunchOptions
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
                 case "--timings": o.timings = true; break;
+                case "--fixed-step": o.fixedStep = true; break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

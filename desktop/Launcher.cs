@@ -35,7 +35,7 @@ public static class Launcher
         try
         {
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
-            if (!options.headless) rt.SetService(new Random());
+            if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
@@ -53,7 +53,7 @@ public static class Launcher
                 code = WindowHost.Run(rt, new WindowOptions(
                     options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath,
                     options.scene, options.uncapped, options.timings)
-                { script = script });
+                { script = script, fixedStep = options.fixedStep });
             }
             GameBoot.Shutdown(rt);
             if (options.reportPath != null) RunReport.Write(rt, options.reportPath);

@@ -13,10 +13,14 @@ internal sealed class FontCache : IDisposable
     private readonly string? _path;
     private readonly Dictionary<int, Font> _bySize = new();
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly Lazy<Task<string?>> Lookup = new(() => Task.Run(FindSystemFont));
+
+    /// <summary>Starts looking for the font in the background (it asks another program), so the first frame need not wait.</summary>
+    public static void StartLookup() => _ = Lookup.Value;
 
     public FontCache()
     {
-        _path = FindSystemFont();
+        _path = Lookup.Value.GetAwaiter().GetResult();
         if (_path == null) Log.Warning("No system font with Cyrillic letters was found; using the built-in font.");
         else Log.Info($"Font: {_path}");
     }

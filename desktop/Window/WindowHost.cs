@@ -16,6 +16,9 @@ public sealed record WindowOptions(int windowWidth, int windowHeight, int? frame
 {
     /// <summary>Scripted input fed frame by frame on top of the mouse (replays of recorded sessions).</summary>
     public InputScript? script { get; init; }
+
+    /// <summary>Every frame steps exactly 1/60 s of game time, whatever the clock says: runs repeat.</summary>
+    public bool fixedStep { get; init; }
 }
 
 /// <summary>Runs a runtime in a real window until it is closed (or for a number of frames).</summary>
@@ -55,6 +58,7 @@ public static class WindowHost
         var planned = ScreenFor(width, height);
         runtime.screenProvider = () => planned;
         var firstScene = Task.Run(() => LoadFirstScene(runtime, options));
+        FontCache.StartLookup();
 
         var flags = ConfigFlags.ResizableWindow;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
@@ -120,9 +124,7 @@ public static class WindowHost
             bool lastFrame = options.frames.HasValue && frame + 1 >= options.frames.Value;
             options.script?.Feed(rt.clock.frameCount + 1, rt.input);
             profile?.Start();
-            rt.Step(frame == 0 ? FrameTime : dt);
-System.Console.Error.WriteLine("T step " + (System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
-
+            rt.Step(frame == 0 || options.fixedStep ? FrameTime : dt);
             Raylib.BeginDrawing();
             renderer.Draw(rt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.screenshotPath != null) SaveScreenshot(options.screenshotPath);
