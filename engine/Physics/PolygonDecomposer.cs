@@ -8,16 +8,30 @@ namespace MonsterLines.Engine;
 /// Turns a closed outline of any shape (concave, self-touching, thousands of points) into a few
 /// convex pieces of at most <see cref="MaxVertices"/> corners. Drawn strokes are ribbons and go to
 /// <see cref="RibbonDecomposer"/>; other outlines are simplified in one linear pass, ear-clipped
-/// and the triangles merged. When the pieces exceed the budget the tolerance doubles and the cheap
-/// linear steps run again. The result depends only on the input (same outline, same pieces).
+/// and the triangles merged. A stroke over its piece budget has its cheapest neighbours joined
+/// (<see cref="PieceMerger"/>); when that is not enough (and for other outlines) the tolerance
+/// doubles and the cheap linear steps run again. The result depends only on the input (same outline, same pieces).
 /// Degenerate input yields no pieces. One instance per world: it keeps scratch buffers.
 /// </summary>
 internal sealed class PolygonDecomposer
 {
     public const int MaxVertices = 8;
     private const int MaxAttempts = 12;
+    // A stroke's tolerance grows in small steps: only as coarse as its budget needs.
+    private const int RibbonAttempts = 40;
+    private const float RibbonStep = 1.2f;
+    /// <summary>How far the pieces' total area may stray from a stroke's own.</summary>
+    private const float AreaSlack = 0.02f;
+
+    private static float AreaOf(PieceList pieces, int start)
+    {
+        float a = 0;
+        for (int k = start; k < pieces.Count; k++) a += ConvexHull.SignedArea(pieces[k]);
+        return a;
+    }
 
     private readonly RibbonDecomposer _ribbon = new();
+    private readonly PieceMerger _merger = new();
     private readonly List<Vector2> _clean = new();
     private readonly List<Vector2> _simple = new();
     private readonly List<int> _ring = new();
@@ -39,12 +53,20 @@ internal sealed class PolygonDecomposer
         {
             if (!(MathF.Abs(ribbonArea) > minArea)) return;
             int budget = PolygonCollider.PieceBudget(_ribbon.Perimeter());
-            for (int attempt = 0; attempt < MaxAttempts; attempt++, tolerance *= 2f)
+            // The finest tolerance whose pieces, joined down to the budget, stay close to the stroke's area.
+            float target = MathF.Abs(ribbonArea), bestExcess = float.PositiveInfinity, bestTol = tolerance;
+            for (int attempt = 0; attempt < RibbonAttempts; attempt++, tolerance *= RibbonStep)
             {
                 pieces.Truncate(start);
                 _ribbon.Decompose(tolerance, minEdge, pieces);
-                if (pieces.Count - start <= budget) return;
+                if (!_merger.Reduce(pieces, start, budget, minEdge)) continue;
+                float excess = MathF.Abs(AreaOf(pieces, start) - target);
+                if (excess <= AreaSlack * target) return;
+                if (excess < bestExcess) { bestExcess = excess; bestTol = tolerance; }
             }
+            pieces.Truncate(start);
+            _ribbon.Decompose(bestTol, minEdge, pieces);
+            _merger.Reduce(pieces, start, budget, minEdge);
             return;
         }
 

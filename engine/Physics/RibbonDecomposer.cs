@@ -11,6 +11,13 @@ namespace MonsterLines.Engine;
 /// </summary>
 internal sealed class RibbonDecomposer
 {
+    /// <summary>
+    /// Area a merge may add, per unit of the merged piece's perimeter and of tolerance. A thin
+    /// ribbon's perimeter is about twice its length, so this keeps a piece within a few percent of
+    /// the stroke it covers; the piece budget is met by joining pieces afterwards, not by looser merges.
+    /// </summary>
+    private const float MergeSlack = 0.125f;
+
     private readonly List<Vector2> _a = new(), _b = new();
     private readonly List<int> _keep = new();
 
@@ -124,7 +131,7 @@ internal sealed class RibbonDecomposer
                 {
                     var merged = cand[..mc];
                     float extra = ConvexHull.SignedArea(merged) - (curTrue + qArea);
-                    if (extra <= tol * ConvexHull.Perimeter(merged) * 0.5f)
+                    if (extra <= MergeSlack * tol * ConvexHull.Perimeter(merged))
                     {
                         merged.CopyTo(cur); curCount = mc; curTrue += qArea;
                         continue;
