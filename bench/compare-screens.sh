@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Pixel comparison of the window's pictures between another revision (default main) and this tree:
-# the main menu, and stage 1 level 16 after thirty drawn lines (bench/level16-lines.txt), at 1920x1080
+# the main menu, stage 1 level 16 untouched, and after thirty drawn lines (bench/level16-lines.txt), at 1920x1080
 # with fixed 1/60 s steps so both runs see the same game. Each build also runs twice, to show that a
 # run repeats itself. Prints the number of differing pixels; diff images stay in the printed folder.
+# Where the lines' colliders changed, the lines settle elsewhere: the diff image shows where.
 #   bench/compare-screens.sh [REVISION]      (needs Xvfb, or DISPLAY set to a free display, and ImageMagick)
 set -euo pipefail
 rev=${1:-main}
@@ -33,6 +34,8 @@ fi
 shots() {
     local name=$1 exe=$2; shift 2
     "$exe" --screen 1920x1080 --frames 150 "$@" --data-dir "$work/data-$name" --screenshot "$work/$name-menu.png" 2>/dev/null
+    "$exe" --screen 1920x1080 --frames 300 "$@" --scene Level --stage 1 --level 16 \
+        --data-dir "$work/data-$name" --screenshot "$work/$name-level16-bare.png" 2>/dev/null
     "$exe" --screen 1920x1080 --frames 900 "$@" --scene Level --stage 1 --level 16 --input "$root/bench/level16-lines.txt" \
         --data-dir "$work/data-$name" --screenshot "$work/$name-level16.png" 2>/dev/null
 }
@@ -40,7 +43,7 @@ shots before "$work/base/desktop/bin/Release/net10.0/MonsterLines" "${fixed[@]}"
 shots after "$root/desktop/bin/Release/net10.0/MonsterLines" --fixed-step
 shots again "$root/desktop/bin/Release/net10.0/MonsterLines" --fixed-step
 
-for picture in menu level16; do
+for picture in menu level16-bare level16; do
     for pair in "before after" "after again"; do
         set -- $pair
         n=$(compare -metric AE "$work/$1-$picture.png" "$work/$2-$picture.png" "$work/diff-$1-$2-$picture.png" 2>&1 || true)

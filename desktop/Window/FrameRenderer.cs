@@ -18,7 +18,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
 {
     private const int Quads = 0x0007;
     private readonly GpuTextures _textures = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly TextLayouts _layouts = new();
     private readonly DrawList _list = new();
     private readonly GpuLines _lines = new();
@@ -34,6 +34,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private bool _blending = true;
 
     public FrameProfile? profile;
+
+    /// <param name="texts">Everything the game may write, so the fonts hold just those letters.</param>
+    public FrameRenderer(IEnumerable<string> texts) => _fonts = new FontCache(texts);
 
     public void Draw(GameRuntime rt, int windowW, int windowH)
     {

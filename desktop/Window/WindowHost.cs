@@ -79,7 +79,7 @@ public static class WindowHost
             var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
                 runtime.LoadSceneNow(runtime.activeScene.name);
-            renderer = new FrameRenderer();
+            renderer = new FrameRenderer(runtime.GetService<LocalizationService>()?.AllTexts() ?? Array.Empty<string>());
             return Loop(runtime, options, renderer, new DesktopInput());
         }
         finally

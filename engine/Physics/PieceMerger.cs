@@ -16,22 +16,23 @@ internal sealed class PieceMerger
 
     private struct Piece
     {
-        public Corners at;
-        public int count, next, prev;
+        public Corners at, joined;
+        public int count, joinedCount, next, prev, version;
         public float area;
         /// <summary>Area the join with the next live piece adds; infinite when they cannot join.</summary>
         public float joinCost;
-        public Corners joined;
-        public int joinedCount;
     }
 
     private Piece[] _pieces = new Piece[64];
+    // Candidate joins, cheapest first; an entry whose version is stale is skipped when it surfaces.
+    private readonly PriorityQueue<(int piece, int version), (float cost, int piece)> _queue = new();
 
     /// <summary>
-    /// Joins pieces from index <paramref name="start"/> on until at most <paramref name="budget"/> remain.
-    /// Returns false, leaving the list as it was, when no more pairs can join before that.
+    /// Joins pieces from index <paramref name="start"/> on until at most <paramref name="budget"/> remain,
+    /// adding no more than <paramref name="maxAdded"/> area in all. Returns false, leaving the list as it
+    /// was, when that cannot be done.
     /// </summary>
-    public bool Reduce(PieceList pieces, int start, int budget, float minEdge)
+    public bool Reduce(PieceList pieces, int start, int budget, float minEdge, float maxAdded = float.PositiveInfinity)
     {
         int n = pieces.Count - start;
         if (n <= budget) return true;
@@ -46,26 +47,29 @@ internal sealed class PieceMerger
             p.area = ConvexHull.SignedArea(src);
             p.prev = i - 1;
             p.next = i + 1 < n ? i + 1 : -1;
+            p.version = 0;
         }
+        _queue.Clear();
         for (int i = 0; i < n; i++) Cost(ps, i, minEdge);
 
         int live = n;
+        float added = 0;
         while (live > budget)
         {
-            int best = -1;
-            float bestCost = float.PositiveInfinity;
-            for (int i = 0; i >= 0; i = ps[i].next)
-                if (ps[i].joinCost < bestCost) { bestCost = ps[i].joinCost; best = i; }
-            if (best < 0) return false;
-            ref var b = ref ps[best];
+            if (!_queue.TryDequeue(out var entry, out var key)) return false;
+            ref var b = ref ps[entry.piece];
+            if (entry.version != b.version) continue;
+            added += key.cost;
+            if (added > maxAdded) return false;
             int gone = b.next;
             b.at = b.joined;
             b.count = b.joinedCount;
             b.area = ConvexHull.SignedArea(((ReadOnlySpan<Vector2>)b.at)[..b.count]);
             b.next = ps[gone].next;
-            if (b.next >= 0) ps[b.next].prev = best;
+            ps[gone].version++;
+            if (b.next >= 0) ps[b.next].prev = entry.piece;
             live--;
-            Cost(ps, best, minEdge);
+            Cost(ps, entry.piece, minEdge);
             if (b.prev >= 0) Cost(ps, b.prev, minEdge);
         }
 
@@ -74,9 +78,10 @@ internal sealed class PieceMerger
         return true;
     }
 
-    private static void Cost(Span<Piece> ps, int i, float minEdge)
+    private void Cost(Span<Piece> ps, int i, float minEdge)
     {
         ref var p = ref ps[i];
+        p.version++;
         p.joinCost = float.PositiveInfinity;
         if (p.next < 0) return;
         ref var q = ref ps[p.next];
@@ -88,6 +93,8 @@ internal sealed class PieceMerger
         if (c < 3 || c > PolygonDecomposer.MaxVertices) return;
         hull[..c].CopyTo(p.joined);
         p.joinedCount = c;
-        p.joinCost = ConvexHull.SignedArea(hull[..c]) - p.area - q.area;
+        p.joinCost = MathF.Max(0f, ConvexHull.SignedArea(hull[..c]) - p.area - q.area);
+        // Ties go to the earlier piece, so the result never depends on the queue's inner order.
+        _queue.Enqueue((i, p.version), (p.joinCost, i));
     }
 }

@@ -18,20 +18,15 @@ internal sealed class PolygonDecomposer
     public const int MaxVertices = 8;
     private const int MaxAttempts = 12;
     // A stroke's tolerance grows in small steps: only as coarse as its budget needs.
-    private const int RibbonAttempts = 40;
-    private const float RibbonStep = 1.2f;
-    /// <summary>How far the pieces' total area may stray from a stroke's own.</summary>
+    private const int RibbonAttempts = 13; // up to about 16 times the tolerance
+    private const float RibbonStep = 1.25f;
+    /// <summary>Area the joins for the budget may add, as a share of the stroke's own.</summary>
     private const float AreaSlack = 0.02f;
 
-    private static float AreaOf(PieceList pieces, int start)
-    {
-        float a = 0;
-        for (int k = start; k < pieces.Count; k++) a += ConvexHull.SignedArea(pieces[k]);
-        return a;
-    }
 
     private readonly RibbonDecomposer _ribbon = new();
     private readonly PieceMerger _merger = new();
+    private float _strokeTolerance;
     private readonly List<Vector2> _clean = new();
     private readonly List<Vector2> _simple = new();
     private readonly List<int> _ring = new();
@@ -53,20 +48,26 @@ internal sealed class PolygonDecomposer
         {
             if (!(MathF.Abs(ribbonArea) > minArea)) return;
             int budget = PolygonCollider.PieceBudget(_ribbon.Perimeter());
-            // The finest tolerance whose pieces, joined down to the budget, stay close to the stroke's area.
-            float target = MathF.Abs(ribbonArea), bestExcess = float.PositiveInfinity, bestTol = tolerance;
-            for (int attempt = 0; attempt < RibbonAttempts; attempt++, tolerance *= RibbonStep)
+            // The finest tolerance whose pieces, joined down to the budget, add at most a few percent
+            // to the stroke's area; a stroke being drawn starts from where its last sample settled.
+            if (_ribbon.growsLast) tolerance = MathF.Max(tolerance, _strokeTolerance);
+            float maxAdded = AreaSlack * MathF.Abs(ribbonArea);
+            for (int attempt = 0; ; attempt++, tolerance *= RibbonStep)
             {
                 pieces.Truncate(start);
                 _ribbon.Decompose(tolerance, minEdge, pieces);
-                if (!_merger.Reduce(pieces, start, budget, minEdge)) continue;
-                float excess = MathF.Abs(AreaOf(pieces, start) - target);
-                if (excess <= AreaSlack * target) return;
-                if (excess < bestExcess) { bestExcess = excess; bestTol = tolerance; }
+                bool last = attempt + 1 >= RibbonAttempts;
+                if (_merger.Reduce(pieces, start, budget, minEdge, last ? float.PositiveInfinity : maxAdded) || last) break;
             }
-            pieces.Truncate(start);
-            _ribbon.Decompose(bestTol, minEdge, pieces);
-            _merger.Reduce(pieces, start, budget, minEdge);
+            _strokeTolerance = tolerance;
+            // Pieces that cannot join any more (too many corners): coarser, as a last resort.
+            for (int attempt = 0; pieces.Count - start > budget && attempt < MaxAttempts; attempt++)
+            {
+                tolerance *= 2f;
+                pieces.Truncate(start);
+                _ribbon.Decompose(tolerance, minEdge, pieces);
+                _merger.Reduce(pieces, start, budget, minEdge);
+            }
             return;
         }
 
