@@ -11,17 +11,7 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d)
 trap '[[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
 
-mkdir -p "$work/base"
-git -C "$root" archive "$rev" | tar -x -C "$work/base"
-# A revision from before --fixed-step steps the same way once its frame step is pinned.
-if ! grep -q -- '--fixed-step' "$work/base/desktop/LaunchOptions.cs"; then
-    sed -i 's/rt\.Step(frame == 0 ? FrameTime : dt);/rt.Step(FrameTime);/' "$work/base/desktop/Window/WindowHost.cs"
-    sed -i 's/if (!options.headless) rt.SetService(new Random());//' "$work/base/desktop/Launcher.cs"
-    fixed=()
-else
-    fixed=(--fixed-step)
-fi
-dotnet build "$work/base/desktop/Desktop.csproj" -c Release -v q -nologo >/dev/null
+base=$("$root/bench/build-revision.sh" "$rev" "$work/base")
 dotnet build "$root/desktop/Desktop.csproj" -c Release -v q -nologo >/dev/null
 
 if [[ -z "${DISPLAY:-}" ]]; then
@@ -39,7 +29,7 @@ shots() {
     "$exe" --screen 1920x1080 --frames 900 "$@" --scene Level --stage 1 --level 16 --input "$root/bench/level16-lines.txt" \
         --data-dir "$work/data-$name" --screenshot "$work/$name-level16.png" 2>/dev/null
 }
-shots before "$work/base/desktop/bin/Release/net10.0/MonsterLines" "${fixed[@]}"
+shots before "$base" --fixed-step
 shots after "$root/desktop/bin/Release/net10.0/MonsterLines" --fixed-step
 shots again "$root/desktop/bin/Release/net10.0/MonsterLines" --fixed-step
 
