@@ -20,9 +20,6 @@ public static class Launcher
             }
         }
 
-        // The music takes the longest to make: start it now, beside the rest of the start-up.
-        _ = Task.Run(() => MonsterLines.Game.Audio.GameAudioLibrary.All);
-
         int width = options.screenWidth ?? 1920, height = options.screenHeight ?? 1080;
         using var rt = new GameRuntime(width, height);
         using var services = PlatformServices.Install(rt, new PlatformOptions
