@@ -21,44 +21,52 @@ public static class Launcher
         }
 
         int width = options.screenWidth ?? 1920, height = options.screenHeight ?? 1080;
-        using var rt = new GameRuntime(width, height);
-        using var services = PlatformServices.Install(rt, new PlatformOptions
-        {
-            dataDir = options.dataDir,
-            linkOpener = options.headless ? null : new OsLinkOpener(),
-        });
-        rt.endOfFrameHooks.Add(_ => services.Tick());
+        GameRuntime? rt = null;
+        PlatformServices? services = null;
         InputRecorder? recorder = null;
-        try
+        GameRuntime SetUp()
         {
+            rt = new GameRuntime(width, height);
+            var installed = services = PlatformServices.Install(rt, new PlatformOptions
+            {
+                dataDir = options.dataDir,
+                linkOpener = options.headless ? null : new OsLinkOpener(),
+            });
+            rt.endOfFrameHooks.Add(_ => installed.Tick());
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir));
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
-
+            return rt;
+        }
+        try
+        {
             int code;
             if (options.headless)
             {
-                rt.LoadSceneNow(options.scene);
-                HeadlessRunner.Run(rt, options.frames ?? 600, script);
+                SetUp().LoadSceneNow(options.scene);
+                HeadlessRunner.Run(rt!, options.frames ?? 600, script);
                 code = 0;
             }
             else
             {
-                code = WindowHost.Run(rt, new WindowOptions(
+                // Set up beside the opening window, on a worker.
+                code = WindowHost.Run(SetUp, new WindowOptions(
                     options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath,
                     options.scene, options.uncapped, options.timings)
                 { script = script, fixedStep = options.fixedStep });
             }
-            GameBoot.Shutdown(rt);
-            if (options.reportPath != null) RunReport.Write(rt, options.reportPath);
+            GameBoot.Shutdown(rt!);
+            if (options.reportPath != null) RunReport.Write(rt!, options.reportPath);
             return code;
         }
         finally
         {
             recorder?.Dispose();
+            services?.Dispose();
+            rt?.Dispose();
         }
     }
 }

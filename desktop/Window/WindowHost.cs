@@ -40,24 +40,32 @@ public static class WindowHost
     public static (int width, int height) ScreenFor(int clientWidth, int clientHeight) =>
         clientWidth <= 0 || clientHeight <= 0 ? (1920, ScreenHeight) : ((int)MathF.Round(clientWidth * (float)ScreenHeight / clientHeight), ScreenHeight);
 
-    public static int Run(GameRuntime runtime, WindowOptions options)
+    /// <summary>
+    /// Opens the window while <paramref name="setUp"/> makes the runtime and its first scene is built,
+    /// both on a worker: opening is mostly waiting on the display and the driver. Then runs frames.
+    /// </summary>
+    public static int Run(Func<GameRuntime> setUp, WindowOptions options)
     {
         if (!DisplayAvailable())
         {
+            setUp();
             Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
             return 1;
         }
-        // Before the window: voices the first scene starts go to the device.
+        // Before the first scene: voices it starts go to the device.
         var audio = RaylibAudioBackend.TryOpen();
-        // Without a device no voice is heard: nothing waits for music still rendering.
-        runtime.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false };
-
-        // Opening the window is mostly waiting on the display and the driver: build the first scene
-        // meanwhile, for the screen the window is asked to have.
         int width = Math.Max(320, options.windowWidth), height = Math.Max(240, options.windowHeight);
         var planned = ScreenFor(width, height);
-        runtime.screenProvider = () => planned;
-        var firstScene = Task.Run(() => LoadFirstScene(runtime, options));
+        var firstScene = Task.Run(() =>
+        {
+            var rt = setUp();
+            // Without a device no voice is heard: nothing waits for music still rendering.
+            rt.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false };
+            // Built for the screen the window is asked to have.
+            rt.screenProvider = () => planned;
+            LoadFirstScene(rt, options);
+            return rt;
+        });
         FontCache.StartLookup();
 
         var flags = ConfigFlags.ResizableWindow;
@@ -66,9 +74,10 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(width, height, Title);
         FrameRenderer? renderer = null;
+        GameRuntime? runtime = null;
         try
         {
-            firstScene.GetAwaiter().GetResult();
+            runtime = firstScene.GetAwaiter().GetResult();
             runtime.MakeCurrent();
             runtime.screenProvider = null;
             if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
@@ -85,9 +94,12 @@ public static class WindowHost
         finally
         {
             renderer?.Dispose();
-            runtime.audio = new SilentAudioBackend();
+            if (runtime != null)
+            {
+                runtime.audio = new SilentAudioBackend();
+                runtime.screenProvider = null;
+            }
             audio?.Dispose();
-            runtime.screenProvider = null;
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
