@@ -76,14 +76,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
         // Nothing under an opaque picture that fills the window shows: drawing starts with it.
         int start = letterboxed ? -1 : LastWindowCover(items, windowW, windowH);
         var bg = cam?.backgroundColor ?? EColor.Black;
-        // Filling the window costs as much as the rest of a frame under software GL: fill it once, or not at all.
-        if (start >= 0) { /* the cover fills every pixel */ }
-        else if (!letterboxed) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
-        else
+        // Filling the window costs as much as the rest of a frame under software GL: fill it once, or not
+        // at all when the cover fills every pixel.
+        if (letterboxed)
         {
             Raylib.ClearBackground(RColor.Black);
             Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
         }
+        else if (start < 0) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
         for (int i = Math.Max(0, start); i < items.Count; i++)
         {
             var it = items[i];
