@@ -18,7 +18,7 @@ internal sealed class PolygonDecomposer
     public const int MaxVertices = 8;
     private const int MaxAttempts = 12;
     // A stroke's tolerance grows in small steps: only as coarse as its budget needs.
-    private const int RibbonAttempts = 13; // up to about 16 times the tolerance
+    private const float MaxCoarsening = 16f;
     private const float RibbonStep = 1.25f;
     /// <summary>Area the joins for the budget may add, as a share of the stroke's own.</summary>
     private const float AreaSlack = 0.02f;
@@ -50,14 +50,17 @@ internal sealed class PolygonDecomposer
             int budget = PolygonCollider.PieceBudget(_ribbon.Perimeter());
             // The finest tolerance whose pieces, joined down to the budget, add at most a few percent
             // to the stroke's area; a stroke being drawn starts from where its last sample settled.
-            if (_ribbon.growsLast) tolerance = MathF.Max(tolerance, _strokeTolerance);
+            float coarsest = tolerance * MaxCoarsening;
+            if (_ribbon.growsLast) tolerance = Math.Clamp(_strokeTolerance, tolerance, coarsest);
             float maxAdded = AreaSlack * MathF.Abs(ribbonArea);
-            for (int attempt = 0; ; attempt++, tolerance *= RibbonStep)
+            while (true)
             {
                 pieces.Truncate(start);
                 _ribbon.Decompose(tolerance, minEdge, pieces);
-                bool last = attempt + 1 >= RibbonAttempts;
+                bool last = tolerance * RibbonStep > coarsest;
                 if (_merger.Reduce(pieces, start, budget, minEdge, last ? float.PositiveInfinity : maxAdded) || last) break;
+                // Far over the budget, the next small step could not fit either.
+                tolerance = MathF.Min(coarsest, tolerance * (pieces.Count - start > 2 * budget ? 2f : RibbonStep));
             }
             _strokeTolerance = tolerance;
             // Pieces that cannot join any more (too many corners): coarser, as a last resort.
