@@ -16,7 +16,7 @@ namespace MonsterLines.Bench;
 [MemoryDiagnoser]
 public class DrawingBenchmarks
 {
-    [Params(100, 500, 2000)]
+    [Params(100, 2000, 10001)]
     public int points;
 
     private GameRuntime _rt = null!;

@@ -6,5 +6,10 @@ if (args.Length >= 1 && args[0] == "export-audio")
     return 0;
 }
 if (args.Length >= 1 && args[0] == "audio-loudness") return MonsterLines.Bench.LoudnessReport.Run(Console.Out);
+if (args.Length >= 1 && args[0] == "collider-fidelity")
+{
+    MonsterLines.Bench.ColliderFidelity.Run(Console.Out);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public bool timings;
     public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
     public MonsterLines.Game.Services.ConsentRegion? consent;
+    public bool fixedStep;
 
     public const string Usage = """
         Usage: MonsterLines [options]
@@ -41,6 +42,7 @@ public sealed class LaunchOptions
           --ads-latency S     seconds every advertisement load and network start takes
           --ads-show-fail F   share of advertisement shows that fail, 0 to 1
           --consent C         whether consent rules apply: applies, not or fails
+          --fixed-step        in the window, exactly 1/60 s of game time per frame and the fixed seed (repeatable screenshots)
           --help              this text
         """;
 
@@ -81,6 +83,7 @@ public sealed class LaunchOptions
                 case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
                 case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
                 case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
+                case "--fixed-step": o.fixedStep = true; break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -25,50 +25,50 @@ public static class Launcher
             }
         }
 
-        // The music takes the longest to make: start it now, beside the rest of the start-up.
-        _ = Task.Run(() => MonsterLines.Game.Audio.GameAudioLibrary.All);
-
         int width = options.screenWidth ?? 1920, height = options.screenHeight ?? 1080;
-        using var rt = new GameRuntime(width, height);
-        using var services = PlatformServices.Install(rt, new PlatformOptions
-        {
-            dataDir = options.dataDir,
-            linkOpener = options.headless ? null : new OsLinkOpener(),
-        });
-        rt.endOfFrameHooks.Add(_ => services.Tick());
+        GameRuntime? rt = null;
+        PlatformServices? services = null;
         InputRecorder? recorder = null;
-        try
+        GameRuntime SetUp()
         {
+            rt = new GameRuntime(width, height);
+            var installed = services = PlatformServices.Install(rt, new PlatformOptions
+            {
+                dataDir = options.dataDir,
+                linkOpener = options.headless ? null : new OsLinkOpener(),
+            });
+            rt.endOfFrameHooks.Add(_ => installed.Tick());
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
-            if (!options.headless) rt.SetService(new Random());
+            if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
                 options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (!rt.HasScene(options.scene))
-            {
-                errors.WriteLine($"There is no scene \"{options.scene}\" (content/Scenes/{options.scene}.json or a scene made in code).");
-                return 2;
-            }
+                throw new UnknownSceneException($"There is no scene \"{options.scene}\" (content/Scenes/{options.scene}.json or a scene made in code).");
             if (options.recordPath != null) { recorder = new InputRecorder(options.recordPath); recorder.Attach(rt.input); }
-
+            return rt;
+        }
+        try
+        {
             int code;
             if (options.headless)
             {
-                rt.LoadSceneNow(options.scene);
-                HeadlessRunner.Run(rt, options.frames ?? 600, script);
+                SetUp().LoadSceneNow(options.scene);
+                HeadlessRunner.Run(rt!, options.frames ?? 600, script);
                 code = 0;
             }
             else
             {
-                code = WindowHost.Run(rt, new WindowOptions(
+                // Set up beside the opening window, on a worker.
+                code = WindowHost.Run(SetUp, new WindowOptions(
                     options.screenWidth ?? 1280, options.screenHeight ?? 720, options.frames, options.screenshotPath,
                     options.scene, options.uncapped, options.timings)
-                { script = script, restoreWindow = options.screenWidth == null });
+                { script = script, restoreWindow = options.screenWidth == null, fixedStep = options.fixedStep });
             }
-            GameBoot.Shutdown(rt);
-            if (options.reportPath != null && !RunReport.TryWrite(rt, options.reportPath, out var reportProblem))
+            GameBoot.Shutdown(rt!);
+            if (options.reportPath != null && !RunReport.TryWrite(rt!, options.reportPath, out var reportProblem))
             {
                 errors.WriteLine(reportProblem);
                 return 2;
@@ -81,9 +81,19 @@ public static class Launcher
             }
             return code;
         }
+        catch (UnknownSceneException ex)
+        {
+            errors.WriteLine(ex.Message);
+            return 2;
+        }
         finally
         {
             recorder?.Dispose();
+            services?.Dispose();
+            rt?.Dispose();
         }
     }
 }
+
+/// <summary>The command line names a scene that neither content nor code has.</summary>
+internal sealed class UnknownSceneException(string message) : Exception(message);

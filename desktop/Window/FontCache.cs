@@ -6,17 +6,24 @@ namespace MonsterLines.Desktop;
 
 /// <summary>
 /// A system TrueType font with Latin and Cyrillic letters, found at run time, rasterised once per
-/// pixel size in use. Without one the library's built-in font is used (Latin only).
+/// pixel size in use. Without one the library's built-in font is used (Latin only). Only the letters
+/// the game can show are rasterised: printable ASCII, a few typographic marks and every character
+/// of the term tables (a sixth of the Latin and Cyrillic blocks, so a sixth of the time and memory).
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private readonly string? _path;
     private readonly Dictionary<int, Font> _bySize = new();
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly int[] _codepoints;
+    private static readonly Lazy<Task<string?>> Lookup = new(() => Task.Run(FindSystemFont));
 
-    public FontCache()
+    /// <summary>Starts looking for the font in the background (it asks another program), so the first frame need not wait.</summary>
+    public static void StartLookup() => _ = Lookup.Value;
+
+    public FontCache(IEnumerable<string> texts)
     {
-        _path = FindSystemFont();
+        _codepoints = BuildCodepoints(texts);
+        _path = Lookup.Value.GetAwaiter().GetResult();
         if (_path == null) Log.Warning("No system font with Cyrillic letters was found; using the built-in font.");
         else Log.Info($"Font: {_path}");
     }
@@ -29,20 +36,21 @@ internal sealed class FontCache : IDisposable
         atlasSize = Math.Clamp(((int)MathF.Ceiling(pixelSize) + 3) / 4 * 4, 8, 256);
         if (_path == null) return Raylib.GetFontDefault();
         if (_bySize.TryGetValue(atlasSize, out var f)) return f;
-        f = Raylib.LoadFontEx(_path, atlasSize, Codepoints, Codepoints.Length);
+        f = Raylib.LoadFontEx(_path, atlasSize, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _bySize[atlasSize] = f;
         return f;
     }
 
-    private static int[] BuildCodepoints()
+    internal static int[] BuildCodepoints(IEnumerable<string> texts)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);      // Latin-1 and Latin Extended-A
-        for (int c = 0x400; c < 0x530; c++) list.Add(c);  // Cyrillic and its supplement
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606 });
-        return list.ToArray();
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        set.UnionWith(new[] { 0xA0, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606 });
+        foreach (var text in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32) set.Add(rune.Value);
+        return set.ToArray();
     }
 
     private static string? FindSystemFont()

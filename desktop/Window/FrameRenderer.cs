@@ -18,11 +18,12 @@ internal sealed unsafe class FrameRenderer : IDisposable
 {
     private const int Quads = 0x0007;
     private readonly GpuTextures _textures = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly TextLayouts _layouts = new();
     private readonly TextFits _fits;
     private readonly DrawList _list = new();
     private readonly GpuLines _lines = new();
+    private readonly OpaqueCover _cover = new();
     private readonly Vector2[] _trail = new Vector2[ParticleSystem.TrailLength];
 
     // Game screen to window mapping of the current frame.
@@ -31,12 +32,16 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private float _ppu = 1, _halfW, _halfH;
     private Matrix4x4 _worldToWindow = Matrix4x4.Identity;
 
-    // Opaque sprites are drawn with blending off: the software rasterizer then skips reading the frame.
     private bool _blending = true;
 
     public FrameProfile? profile;
 
-    public FrameRenderer() => _fits = new TextFits(_fonts, _layouts);
+    /// <param name="texts">Everything the game may write, so the fonts hold just those letters.</param>
+    public FrameRenderer(IEnumerable<string> texts)
+    {
+        _fonts = new FontCache(texts);
+        _fits = new TextFits(_fonts, _layouts);
+    }
 
     public void Draw(GameRuntime rt, int windowW, int windowH)
     {
@@ -53,15 +58,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         _blending = true;
-        var bg = cam?.backgroundColor ?? EColor.Black;
-        // Filling the window costs as much as the rest of a frame under software GL: fill it once.
-        bool letterboxed = _offX > 0.5f || _offY > 0.5f;
-        if (!letterboxed) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
-        else
-        {
-            Raylib.ClearBackground(RColor.Black);
-            Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
-        }
         if (cam != null)
         {
             var p = cam.transform.position;
@@ -81,10 +77,23 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _list.Build(world);
         prof?.Lap(FrameProfile.Section.Build);
         var items = _list.items;
-        for (int i = 0; i < items.Count; i++)
+        bool letterboxed = _offX > 0.5f || _offY > 0.5f;
+        // Nothing under an opaque picture that fills the window shows: drawing starts with it.
+        int start = letterboxed ? -1 : LastWindowCover(items, windowW, windowH);
+        var bg = cam?.backgroundColor ?? EColor.Black;
+        // Filling the window costs as much as the rest of a frame under software GL: fill it once, or not
+        // at all when the cover fills every pixel.
+        if (letterboxed)
+        {
+            Raylib.ClearBackground(RColor.Black);
+            Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
+        }
+        else if (start < 0) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
+        for (int i = Math.Max(0, start); i < items.Count; i++)
         {
             var it = items[i];
             if (it.kind != DrawKind.Line && _lines.runOpen) { _lines.Flush(); prof?.Lap(FrameProfile.Section.Lines); }
+            if (i == start) { DrawCover(items, start); continue; }
             switch (it.kind)
             {
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
@@ -124,23 +133,96 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     // ---- world ----
 
-    private void DrawSprite(SpriteRenderer s)
+    /// <summary>A textured quad in window pixels: corners a, b, c, d and their texture coordinates.</summary>
+    private struct Placed
     {
-        var tex = s.texture ?? s.sharedMaterial?.mainTexture ?? Engine.Texture.White;
+        public Engine.Texture tex;
+        public EColor tint;
+        public Vector2 a, b, c, d, ua, ub, uc, ud;
+    }
+
+    private void PlaceSprite(SpriteRenderer s, out Placed q)
+    {
+        q.tex = s.texture ?? s.sharedMaterial?.mainTexture ?? Engine.Texture.White;
         var size = s.drawSize;
         var m = s.transform.localToWorldMatrix;
         float x0 = -s.pivot.X * size.X, y0 = -s.pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
-        var tint = s.sharedMaterial != null ? LineMesh.Multiply(s.color, s.sharedMaterial.color) : s.color;
+        q.tint = s.sharedMaterial != null ? LineMesh.Multiply(s.color, s.sharedMaterial.color) : s.color;
         // Textures wrap, so coordinates past 1 repeat a tiled sprite's pattern in one quad.
         var reps = s.tileRepeats;
         float u0 = s.flipX ? reps.X : 0, u1 = reps.X - u0, v0 = s.flipY ? 0 : reps.Y, v1 = reps.Y - v0;
-        var gpu = _textures.Get(tex, out bool opaque);
-        Blend(!(opaque && B(tint.a) == 255));
-        Quad(gpu, tint,
-            WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y0, 0), m))), new Vector2(u0, v0),
-            WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y0, 0), m))), new Vector2(u1, v0),
-            WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y1, 0), m))), new Vector2(u1, v1),
-            WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y1, 0), m))), new Vector2(u0, v1));
+        q.a = WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y0, 0), m))); q.ua = new Vector2(u0, v0);
+        q.b = WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y0, 0), m))); q.ub = new Vector2(u1, v0);
+        q.c = WorldToWindow(Xy(Vector3.Transform(new Vector3(x1, y1, 0), m))); q.uc = new Vector2(u1, v1);
+        q.d = WorldToWindow(Xy(Vector3.Transform(new Vector3(x0, y1, 0), m))); q.ud = new Vector2(u0, v1);
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        PlaceSprite(s, out var q);
+        DrawPlaced(in q);
+    }
+
+    /// <summary>Opaque pictures are drawn with blending off: the software rasterizer then skips reading the frame.</summary>
+    private void DrawPlaced(in Placed q)
+    {
+        byte alpha = B(q.tint.a);
+        if (alpha == 0) return;
+        var gpu = _textures.Get(q.tex, out bool opaque);
+        Blend(!(opaque && alpha == 255));
+        Quad(gpu, q.tint, q.a, q.ua, q.b, q.ub, q.c, q.uc, q.d, q.ud);
+    }
+
+    private bool Place(in DrawItem it, out Placed q)
+    {
+        q = default;
+        if (it.kind == DrawKind.Sprite) { PlaceSprite((SpriteRenderer)it.component, out q); return true; }
+        return it.kind == DrawKind.Image && PlaceImage((Image)it.component, out q);
+    }
+
+    /// <summary>An opaque, untinted-alpha, axis-aligned quad: its window box.</summary>
+    private bool OpaqueBox(in Placed q, out OpaqueCover.Box box)
+    {
+        box = default;
+        if (B(q.tint.a) != 255) return false;
+        if (q.a.Y != q.b.Y || q.c.Y != q.d.Y || q.a.X != q.d.X || q.b.X != q.c.X) return false;
+        _textures.Get(q.tex, out bool opaque);
+        if (!opaque) return false;
+        box = new OpaqueCover.Box(MathF.Min(q.a.X, q.b.X), MathF.Min(q.a.Y, q.d.Y), MathF.Max(q.a.X, q.b.X), MathF.Max(q.a.Y, q.d.Y));
+        return true;
+    }
+
+    /// <summary>Index of the last sprite or image that covers the whole window with opaque pixels, or -1.</summary>
+    private int LastWindowCover(IReadOnlyList<DrawItem> items, int w, int h)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (Place(items[i], out var q) && OpaqueBox(in q, out var box) && box.x0 <= 0 && box.y0 <= 0 && box.x1 >= w && box.y1 >= h) return i;
+        return -1;
+    }
+
+    /// <summary>The window cover, without the parts that later opaque axis-aligned pictures hide.</summary>
+    private void DrawCover(IReadOnlyList<DrawItem> items, int start)
+    {
+        _cover.Clear();
+        for (int i = start + 1; i < items.Count; i++)
+            if (Place(items[i], out var hole) && OpaqueBox(in hole, out var box)) _cover.AddHole(box);
+        Place(items[start], out var q);
+        OpaqueBox(in q, out var all);
+        if (_cover.holeCount == 0) { DrawPlaced(in q); return; }
+        // Texture coordinates are linear in x and in y across an axis-aligned quad.
+        bool aLeft = q.a.X <= q.b.X, aTop = q.a.Y <= q.d.Y;
+        float uL = aLeft ? q.ua.X : q.ub.X, uR = aLeft ? q.ub.X : q.ua.X;
+        float vT = aTop ? q.ua.Y : q.ud.Y, vB = aTop ? q.ud.Y : q.ua.Y;
+        float du = (uR - uL) / (all.x1 - all.x0), dv = (vB - vT) / (all.y1 - all.y0);
+        var gpu = _textures.Get(q.tex);
+        Blend(false);
+        foreach (var p in _cover.Visible(all))
+        {
+            float u0 = uL + (p.x0 - all.x0) * du, u1 = uL + (p.x1 - all.x0) * du;
+            float v0 = vT + (p.y0 - all.y0) * dv, v1 = vT + (p.y1 - all.y0) * dv;
+            Quad(gpu, q.tint, new Vector2(p.x0, p.y0), new Vector2(u0, v0), new Vector2(p.x1, p.y0), new Vector2(u1, v0),
+                new Vector2(p.x1, p.y1), new Vector2(u1, v1), new Vector2(p.x0, p.y1), new Vector2(u0, v1));
+        }
     }
 
     private void DrawLine(LineRenderer line)
@@ -197,26 +279,32 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     // ---- canvases ----
 
-    private void DrawImage(Image img)
+    private bool PlaceImage(Image img, out Placed q)
     {
+        q = default;
         var layout = img.sceneObject.GetComponent<RectLayout>();
-        if (layout == null) return;
+        if (layout == null) return false;
         var r = layout.rect;
-        var tex = img.texture ?? img.material?.mainTexture ?? Engine.Texture.White;
-        if (img.preserveAspect && tex.height > 0)
+        q.tex = img.texture ?? img.material?.mainTexture ?? Engine.Texture.White;
+        if (img.preserveAspect && q.tex.height > 0)
         {
-            float aspect = (float)tex.width / tex.height;
+            float aspect = (float)q.tex.width / q.tex.height;
             if (r.width / r.height > aspect) { float w = r.height * aspect; r = new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
             else { float h = r.width / aspect; r = new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h); }
         }
-        else if (img.coverAspect) r = AspectCover.Of(r, tex.width, tex.height);
+        else if (img.coverAspect) r = AspectCover.Of(r, q.tex.width, q.tex.height);
         var m = img.transform.localToWorldMatrix;
-        var tint = img.material != null ? LineMesh.Multiply(img.drawColor, img.material.color) : img.drawColor;
-        Quad(tex, tint,
-            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.y, 0), m))), new Vector2(0, 1),
-            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.y, 0), m))), new Vector2(1, 1),
-            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m))), new Vector2(1, 0),
-            ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.yMax, 0), m))), new Vector2(0, 0));
+        q.tint = img.material != null ? LineMesh.Multiply(img.drawColor, img.material.color) : img.drawColor;
+        q.a = ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.y, 0), m))); q.ua = new Vector2(0, 1);
+        q.b = ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.y, 0), m))); q.ub = new Vector2(1, 1);
+        q.c = ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m))); q.uc = new Vector2(1, 0);
+        q.d = ScreenToWindow(Xy(Vector3.Transform(new Vector3(r.x, r.yMax, 0), m))); q.ud = new Vector2(0, 0);
+        return true;
+    }
+
+    private void DrawImage(Image img)
+    {
+        if (PlaceImage(img, out var q)) DrawPlaced(in q);
     }
 
     private void DrawUiText(Text t)
@@ -260,6 +348,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void Quad(Engine.Texture texture, EColor c, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
     {
+        // Fully transparent under blending changes no pixel (the screen fader at rest is one).
+        if (B(c.a) == 0) return;
         Blend(true);
         Quad(_textures.Get(texture), c, a, ua, b, ub, d, ud, e, ue);
     }

@@ -9,10 +9,11 @@ namespace MonsterLines.Desktop;
 /// Plays clips on the sound device: one sound per clip made from its PCM samples, and one alias
 /// of it per voice so that one-shots of the same clip overlap. Looping voices restart when they end.
 /// The device's mix goes through the game's <see cref="MasterBus"/> before it reaches the speakers.
+/// A voice of a clip still rendering waits, silent, and starts on the first update after it is ready.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class Voice { public Sound alias; public bool loop; }
+    private sealed class Voice { public Sound alias; public bool loop, started; public float volume; public AudioClip clip = null!; }
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
@@ -73,24 +74,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.PlaySound(alias);
+        var v = new Voice { clip = clip, loop = loop, volume = volume };
+        clip.Prepare();
+        if (clip.isReady) Start(v);
         int id = _next++;
-        _voices[id] = new Voice { alias = alias, loop = loop };
+        _voices[id] = v;
         return id;
+    }
+
+    private void Start(Voice v)
+    {
+        v.alias = Raylib.LoadSoundAlias(SoundOf(v.clip));
+        Raylib.SetSoundVolume(v.alias, v.volume);
+        Raylib.PlaySound(v.alias);
+        v.started = true;
     }
 
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var v)) return;
+        if (!_voices.Remove(voice, out var v) || !v.started) return;
         Raylib.StopSound(v.alias);
         Raylib.UnloadSoundAlias(v.alias);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.alias, volume);
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.volume = volume;
+        if (v.started) Raylib.SetSoundVolume(v.alias, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -99,6 +110,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var (id, v) in _voices)
         {
+            if (!v.started)
+            {
+                if (v.clip.isReady) Start(v);
+                continue;
+            }
             if (Raylib.IsSoundPlaying(v.alias)) continue;
             if (v.loop) Raylib.PlaySound(v.alias);
             else _ended.Add(id);

@@ -16,6 +16,10 @@ public sealed record WindowOptions(int windowWidth, int windowHeight, int? frame
 {
     /// <summary>Scripted input fed frame by frame on top of the mouse (replays of recorded sessions).</summary>
     public InputScript? script { get; init; }
+
+    /// <summary>Every frame steps exactly 1/60 s of game time, whatever the clock says: runs repeat.</summary>
+    public bool fixedStep { get; init; }
+
     /// <summary>Open the window with the size and fullscreen state of the last run (no size on the command line).</summary>
     public bool restoreWindow { get; init; }
 }
@@ -39,58 +43,90 @@ public static class WindowHost
     public static (int width, int height) ScreenFor(int clientWidth, int clientHeight) =>
         clientWidth <= 0 || clientHeight <= 0 ? (1920, ScreenHeight) : ((int)MathF.Round(clientWidth * (float)ScreenHeight / clientHeight), ScreenHeight);
 
-    public static int Run(GameRuntime runtime, WindowOptions options)
+    /// <summary>
+    /// Opens the window while <paramref name="setUp"/> makes the runtime and its first scene is built,
+    /// both on a worker: opening is mostly waiting on the display and the driver. Then runs frames.
+    /// </summary>
+    public static int Run(Func<GameRuntime> setUp, WindowOptions options)
     {
         if (!DisplayAvailable())
         {
+            setUp();
             Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
             return 1;
         }
-        runtime.MakeCurrent();
+        // Before the first scene: voices it starts go to the device.
+        var audio = RaylibAudioBackend.TryOpen();
+        int width = Math.Max(320, options.windowWidth), height = Math.Max(240, options.windowHeight);
+        var planned = ScreenFor(width, height);
+        var firstScene = Task.Run(() =>
+        {
+            var rt = setUp();
+            // Without a device no voice is heard: nothing waits for music still rendering.
+            rt.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false };
+            // Built for the screen the window is asked to have.
+            rt.screenProvider = () => planned;
+            LoadFirstScene(rt, options);
+            return rt;
+        });
+        FontCache.StartLookup();
+
         var flags = ConfigFlags.ResizableWindow;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var prefs = runtime.GetService<IPreferenceStore>();
-        var remembered = options.restoreWindow ? WindowMemory.Read(prefs) : null;
-        int width = remembered?.width ?? options.windowWidth, height = remembered?.height ?? options.windowHeight;
-        Raylib.InitWindow(Math.Max(WindowMemory.MinWidth, width), Math.Max(WindowMemory.MinHeight, height), Title);
-        if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
-        var mode = new RaylibWindowMode(prefs);
-        PlatformRequests.Of(runtime).windowMode = mode;
-        if (remembered is { fullscreen: true }) mode.fullscreen = true;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
-
-        var audio = RaylibAudioBackend.TryOpen();
-        if (audio != null) runtime.audio = audio;
-        runtime.screenProvider = static () => ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-        var renderer = new FrameRenderer();
-        using var input = new DesktopInput();
+        Raylib.InitWindow(width, height, Title);
+        FrameRenderer? renderer = null;
+        GameRuntime? runtime = null;
+        RaylibWindowMode? mode = null;
         try
         {
-            LoadFirstScene(runtime, options);
+            runtime = firstScene.GetAwaiter().GetResult();
+            runtime.MakeCurrent();
+            runtime.screenProvider = null;
+            if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return 1; }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            var prefs = runtime.GetService<IPreferenceStore>();
+            mode = new RaylibWindowMode(prefs);
+            PlatformRequests.Of(runtime).windowMode = mode;
+            // The last run's window: the store is read only now that the game is set up, so the
+            // window opened at the asked size and takes the remembered one here.
+            if (options.restoreWindow && WindowMemory.Read(prefs) is { } remembered)
+            {
+                Raylib.SetWindowSize(Math.Max(WindowMemory.MinWidth, remembered.width), Math.Max(WindowMemory.MinHeight, remembered.height));
+                if (remembered.fullscreen) mode.fullscreen = true;
+            }
+            runtime.screenProvider = static () => ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A window manager may give another size than asked: the scene is rebuilt for the real shape.
+            var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
+                runtime.LoadSceneNow(runtime.activeScene.name);
+            renderer = new FrameRenderer(runtime.GetService<LocalizationService>()?.AllTexts() ?? Array.Empty<string>());
+            using var input = new DesktopInput();
             return Loop(runtime, options, renderer, input, mode);
         }
         finally
         {
-            mode.Remember();
-            PlatformRequests.Of(runtime).windowMode = null;
-            renderer.Dispose();
-            if (audio != null) { runtime.audio = new SilentAudioBackend(); audio.Dispose(); }
-            runtime.screenProvider = null;
-            Raylib.CloseWindow();
+            mode?.Remember();
+            renderer?.Dispose();
+            if (runtime != null)
+            {
+                PlatformRequests.Of(runtime).windowMode = null;
+                runtime.audio = new SilentAudioBackend();
+                runtime.screenProvider = null;
+            }
+            audio?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
+    /// <summary>The scene asked for, else the main menu when nothing is loaded yet.</summary>
     private static void LoadFirstScene(GameRuntime runtime, WindowOptions options)
     {
-        var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.MakeCurrent();
         if (options.startScene != null) runtime.LoadSceneNow(options.startScene);
         else if (runtime.activeScene.name.Length == 0 && runtime.HasScene("MainMenu")) runtime.LoadSceneNow("MainMenu");
-        else if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
-            runtime.LoadSceneNow(runtime.activeScene.name); // built before the window: rebuilt for its shape
     }
 
     private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input, RaylibWindowMode mode)
@@ -118,7 +154,7 @@ public static class WindowHost
             bool lastFrame = options.frames.HasValue && frame + 1 >= options.frames.Value;
             options.script?.Feed(rt.clock.frameCount + 1, rt.input);
             profile?.Start();
-            rt.Step(frame == 0 ? FrameTime : dt);
+            rt.Step(frame == 0 || options.fixedStep ? FrameTime : dt);
             Raylib.BeginDrawing();
             renderer.Draw(rt, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.screenshotPath != null) SaveScreenshot(options.screenshotPath);
@@ -157,6 +193,8 @@ public static class WindowHost
             profile?.Report();
             Log.Info($"Allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)timingFrames:0} bytes per frame on the main thread.");
             Log.Info($"{timingFrames} frames in {secs:0.000} s: {timingFrames / secs:0.0} frames per second at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"Managed heap {gc.HeapSizeBytes / 1e6:0} MB ({gc.TotalCommittedBytes / 1e6:0} MB committed), peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB.");
         }
         return 0;
     }

@@ -15,9 +15,15 @@ public interface IAudioBackend
     void Update(float unscaledDelta);
 }
 
-/// <summary>A backend without a device: voices end when their clip's length has passed. Records calls.</summary>
+/// <summary>
+/// A backend without a device: voices end when their clip's length has passed. Records calls.
+/// By default it waits for a clip still rendering, so runs repeat frame for frame; a window without
+/// a sound device turns <see cref="waitForClips"/> off and keeps such a voice going until it is ready.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    public bool waitForClips { get; init; } = true;
+
     private sealed class Voice { public AudioClip clip = null!; public float volume; public bool loop; public double played; }
 
     private readonly Dictionary<int, Voice> _voices = new();
@@ -54,7 +60,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         foreach (var (id, v) in _voices)
         {
             v.played += unscaledDelta;
-            if (!v.loop && v.played >= v.clip.length) (ended ??= new()).Add(id);
+            if (!v.loop && (waitForClips || v.clip.isReady) && v.played >= v.clip.length) (ended ??= new()).Add(id);
         }
         if (ended != null) foreach (var id in ended) _voices.Remove(id);
     }

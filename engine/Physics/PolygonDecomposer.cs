@@ -8,16 +8,25 @@ namespace MonsterLines.Engine;
 /// Turns a closed outline of any shape (concave, self-touching, thousands of points) into a few
 /// convex pieces of at most <see cref="MaxVertices"/> corners. Drawn strokes are ribbons and go to
 /// <see cref="RibbonDecomposer"/>; other outlines are simplified in one linear pass, ear-clipped
-/// and the triangles merged. When the pieces exceed the budget the tolerance doubles and the cheap
-/// linear steps run again. The result depends only on the input (same outline, same pieces).
+/// and the triangles merged. A stroke over its piece budget has its cheapest neighbours joined
+/// (<see cref="PieceMerger"/>); when that is not enough (and for other outlines) the tolerance
+/// doubles and the cheap linear steps run again. The result depends only on the input (same outline, same pieces).
 /// Degenerate input yields no pieces. One instance per world: it keeps scratch buffers.
 /// </summary>
 internal sealed class PolygonDecomposer
 {
     public const int MaxVertices = 8;
     private const int MaxAttempts = 12;
+    // A stroke's tolerance grows in small steps: only as coarse as its budget needs.
+    private const float MaxCoarsening = 16f;
+    private const float RibbonStep = 1.25f;
+    /// <summary>Area the joins for the budget may add, as a share of the stroke's own.</summary>
+    private const float AreaSlack = 0.02f;
+
 
     private readonly RibbonDecomposer _ribbon = new();
+    private readonly PieceMerger _merger = new();
+    private float _strokeTolerance;
     private readonly List<Vector2> _clean = new();
     private readonly List<Vector2> _simple = new();
     private readonly List<int> _ring = new();
@@ -39,11 +48,28 @@ internal sealed class PolygonDecomposer
         {
             if (!(MathF.Abs(ribbonArea) > minArea)) return;
             int budget = PolygonCollider.PieceBudget(_ribbon.Perimeter());
-            for (int attempt = 0; attempt < MaxAttempts; attempt++, tolerance *= 2f)
+            // The finest tolerance whose pieces, joined down to the budget, add at most a few percent
+            // to the stroke's area; a stroke being drawn starts from where its last sample settled.
+            float coarsest = tolerance * MaxCoarsening;
+            if (_ribbon.growsLast) tolerance = Math.Clamp(_strokeTolerance, tolerance, coarsest);
+            float maxAdded = AreaSlack * MathF.Abs(ribbonArea);
+            while (true)
             {
                 pieces.Truncate(start);
                 _ribbon.Decompose(tolerance, minEdge, pieces);
-                if (pieces.Count - start <= budget) return;
+                bool last = tolerance * RibbonStep > coarsest;
+                if (_merger.Reduce(pieces, start, budget, minEdge, last ? float.PositiveInfinity : maxAdded) || last) break;
+                // Far over the budget, the next small step could not fit either.
+                tolerance = MathF.Min(coarsest, tolerance * (pieces.Count - start > 2 * budget ? 2f : RibbonStep));
+            }
+            _strokeTolerance = tolerance;
+            // Pieces that cannot join any more (too many corners): coarser, as a last resort.
+            for (int attempt = 0; pieces.Count - start > budget && attempt < MaxAttempts; attempt++)
+            {
+                tolerance *= 2f;
+                pieces.Truncate(start);
+                _ribbon.Decompose(tolerance, minEdge, pieces);
+                _merger.Reduce(pieces, start, budget, minEdge);
             }
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace MonsterLines.Engine;
 
@@ -11,10 +12,21 @@ namespace MonsterLines.Engine;
 /// </summary>
 internal sealed class RibbonDecomposer
 {
-    private readonly List<Vector2> _a = new(), _b = new();
+    /// <summary>
+    /// Area a merge may add, per unit of the merged piece's perimeter and of tolerance. A thin
+    /// ribbon's perimeter is about twice its length, so this keeps a piece within a few percent of
+    /// the stroke it covers; the piece budget is met by joining pieces afterwards, not by looser merges.
+    /// </summary>
+    private const float MergeSlack = 0.125f;
+
+    private List<Vector2> _a = new(), _b = new();
+    private List<Vector2> _lastA = new(), _lastB = new();
     private readonly List<int> _keep = new();
 
     public int rungCount => _a.Count;
+
+    /// <summary>The loaded ribbon is the one loaded before, grown at its end (a stroke being drawn).</summary>
+    public bool growsLast { get; private set; }
 
     /// <summary>
     /// Pairs the outline into rungs, dropping non-finite and repeated rungs. Returns false when the
@@ -23,7 +35,10 @@ internal sealed class RibbonDecomposer
     /// </summary>
     public bool Load(ReadOnlySpan<Vector2> outline, float minEdge, out float signedArea)
     {
+        (_a, _lastA) = (_lastA, _a);
+        (_b, _lastB) = (_lastB, _b);
         _a.Clear(); _b.Clear();
+        growsLast = false;
         signedArea = 0;
         int n = outline.Length;
         if (n < 3) return false;
@@ -40,6 +55,10 @@ internal sealed class RibbonDecomposer
             _a.Add(a); _b.Add(b);
         }
         if (_a.Count < 2) return false;
+        // Drawing moves only the newest rungs of a stroke: all but the last few match.
+        int same = _lastA.Count - 3;
+        growsLast = same > 0 && _a.Count >= _lastA.Count
+            && Same(_a, _lastA, same) && Same(_b, _lastB, same);
         double sum = 0, sumAbs = 0;
         for (int r = 0; r + 1 < _a.Count; r++)
         {
@@ -58,11 +77,16 @@ internal sealed class RibbonDecomposer
         return s;
     }
 
+    /// <summary>Bit for bit, compared as bytes (the fast path).</summary>
+    private static bool Same(List<Vector2> x, List<Vector2> y, int count) =>
+        MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(x)[..count]).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(y)[..count]));
+
+    /// <summary>Signed area of the quad a(r1), a(r0), b(r0), b(r1) (shoelace, in doubles).</summary>
     private double QuadArea(int r0, int r1)
     {
-        Span<Vector2> q = stackalloc Vector2[4];
-        q[0] = _a[r1]; q[1] = _a[r0]; q[2] = _b[r0]; q[3] = _b[r1];
-        return ConvexHull.SignedArea(q);
+        Vector2 p0 = _a[r1], p1 = _a[r0], p2 = _b[r0], p3 = _b[r1];
+        return 0.5 * ((double)p0.X * p1.Y - (double)p1.X * p0.Y + (double)p1.X * p2.Y - (double)p2.X * p1.Y
+            + (double)p2.X * p3.Y - (double)p3.X * p2.Y + (double)p3.X * p0.Y - (double)p0.X * p3.Y);
     }
 
     /// <summary>Appends the pieces of the loaded ribbon at tolerance <paramref name="tol"/>.</summary>
@@ -124,7 +148,7 @@ internal sealed class RibbonDecomposer
                 {
                     var merged = cand[..mc];
                     float extra = ConvexHull.SignedArea(merged) - (curTrue + qArea);
-                    if (extra <= tol * ConvexHull.Perimeter(merged) * 0.5f)
+                    if (extra <= MergeSlack * tol * ConvexHull.Perimeter(merged))
                     {
                         merged.CopyTo(cur); curCount = mc; curTrue += qArea;
                         continue;

@@ -73,6 +73,9 @@ public sealed class LocalizationService
         }
     }
 
+    /// <summary>Every text of every language (names included): what a font must be able to show.</summary>
+    public IEnumerable<string> AllTexts() => _languages.Values.SelectMany(l => l.terms.Values.Prepend(l.displayName));
+
     public string DisplayName(string code) => _languages.TryGetValue(code, out var l) ? l.displayName : code;
 
     /// <summary>Switches and stores the language; false for a language the game does not have.</summary>

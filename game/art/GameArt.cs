@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Art.Painters;
 using MonsterLines.Game.Art.Raster;
@@ -6,8 +5,9 @@ using MonsterLines.Game.Art.Raster;
 namespace MonsterLines.Game.Art;
 
 /// <summary>
-/// All of the game's pictures, painted in code at start-up. Call <see cref="RegisterAll"/> once, before the first
-/// scene loads; the textures are then looked up by name and never repainted.
+/// All of the game's pictures, painted in code. Call <see cref="RegisterAll"/> before the first scene loads; each
+/// texture is painted the first time anything asks for it, once per process, and shared by every runtime (its
+/// pixels are never written to).
 /// </summary>
 public static class GameArt
 {
@@ -56,13 +56,19 @@ public static class GameArt
         return result;
     }
 
-    /// <summary>Paints everything and registers each texture under its name. Returns the time it took.</summary>
-    public static TimeSpan RegisterAll(AssetRegistry registry, int scale = 1)
+    private static readonly Lazy<IReadOnlyDictionary<string, Lazy<Texture>>> _painted = new(() =>
+        Catalog.ToDictionary(a => a.Name, a => new Lazy<Texture>(() => Paint(a), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal));
+
+    /// <summary>The process's one painting of a catalogue picture, painted now if nothing asked for it before.</summary>
+    public static Texture Painted(string name) => _painted.Value[name].Value;
+
+    /// <summary>Registers every picture under its name, to be painted on first use.</summary>
+    public static void RegisterAll(AssetRegistry registry)
     {
-        var watch = Stopwatch.StartNew();
-        foreach (var t in BuildAll(scale)) registry.Register(t.name, t);
-        watch.Stop();
-        Log.Info($"Art: painted {Catalog.Count} textures in {watch.Elapsed.TotalMilliseconds:0} ms.");
-        return watch.Elapsed;
+        foreach (var a in Catalog)
+        {
+            string name = a.Name;
+            registry.Register(name, typeof(Texture), () => Painted(name));
+        }
     }
 }

@@ -4,9 +4,8 @@ using MonsterLines.Game.Audio.Synth;
 namespace MonsterLines.Game.Audio;
 
 /// <summary>
-/// The game's own music and sounds, synthesised the first time they are asked for (under a second,
-/// the tracks in parallel) and shared by every runtime of the process; clips are never written to.
-/// Content files refer to them by the names below.
+/// The game's own music and sounds, each synthesised in the background the first time it is
+/// needed, and shared by every runtime of the process; clips are never written to. Content files refer to them by the names below.
 /// </summary>
 public static class GameAudioLibrary
 {
@@ -32,12 +31,30 @@ public static class GameAudioLibrary
     public const string LostSound = "sound_lost";
     public const string WinSound = "sound_win";
 
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Clips = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Every clip's render at a sample rate.</summary>
+    private static readonly (string name, Func<int, float[]> render)[] Renders =
+    {
+        (MenuTrack, rate => SongComposer.Render(GameSongs.Menu(), rate)),
+        (LevelTracks[0], rate => SongComposer.Render(GameSongs.Level1(), rate)),
+        (LevelTracks[1], rate => SongComposer.Render(GameSongs.Level2(), rate)),
+        (LevelTracks[2], rate => SongComposer.Render(GameSongs.Level3(), rate)),
+        (LostSound, SoundEffectsSynth.Lost),
+        (WinSound, SoundEffectsSynth.Win),
+    };
 
-    /// <summary>Every clip by name (generated on first use).</summary>
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Clips = new(MakeClips, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every clip by name; each is rendered the first time it is played or its samples are read.</summary>
     public static IReadOnlyDictionary<string, AudioClip> All => Clips.Value;
 
     public static AudioClip Get(string name) => All[name];
+
+    private static Dictionary<string, AudioClip> MakeClips()
+    {
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var (name, render) in Renders) clips[name] = new AudioClip(name, () => render(SampleRate), SampleRate);
+        return clips;
+    }
 
     /// <summary>Puts every clip into <paramref name="registry"/> under its name.</summary>
     public static void RegisterAll(AssetRegistry registry)
@@ -48,24 +65,10 @@ public static class GameAudioLibrary
     /// <summary>Renders everything now, without caching: what the benchmark measures.</summary>
     internal static Dictionary<string, AudioClip> Generate()
     {
-        var songs = new (string name, Func<SongDefinition> make)[]
-        {
-            (MenuTrack, GameSongs.Menu),
-            (LevelTracks[0], GameSongs.Level1),
-            (LevelTracks[1], GameSongs.Level2),
-            (LevelTracks[2], GameSongs.Level3),
-        };
-        var rendered = new float[songs.Length + 2][];
-        Parallel.For(0, rendered.Length, i =>
-        {
-            rendered[i] = i < songs.Length ? SongComposer.Render(songs[i].make(), SampleRate)
-                : i == songs.Length ? SoundEffectsSynth.Lost(SampleRate)
-                : SoundEffectsSynth.Win(SampleRate);
-        });
+        var rendered = new float[Renders.Length][];
+        Parallel.For(0, Renders.Length, i => rendered[i] = Renders[i].render(SampleRate));
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (int i = 0; i < songs.Length; i++) clips[songs[i].name] = new AudioClip(songs[i].name, rendered[i], SampleRate);
-        clips[LostSound] = new AudioClip(LostSound, rendered[songs.Length], SampleRate);
-        clips[WinSound] = new AudioClip(WinSound, rendered[songs.Length + 1], SampleRate);
+        for (int i = 0; i < Renders.Length; i++) clips[Renders[i].name] = new AudioClip(Renders[i].name, rendered[i], SampleRate);
         return clips;
     }
 }

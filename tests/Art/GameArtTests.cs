@@ -103,6 +103,18 @@ public class GameArtTests(PaintedArt art) : IClassFixture<PaintedArt>
         }
     }
 
+    [Fact]
+    public void Registries_of_one_process_share_one_painting_of_each_picture()
+    {
+        var first = new AssetRegistry();
+        var second = new AssetRegistry();
+        GameArt.RegisterAll(first);
+        GameArt.RegisterAll(second);
+        var a = first.Get<Texture>("wood_box");
+        Assert.Same(a, second.Get<Texture>("wood_box"));
+        Assert.Equal(art.ByName["wood_box"].pixels, a!.pixels);
+    }
+
     [Theory]
     [InlineData("plank", true, false)]
     [InlineData("fire_wall", true, false)]

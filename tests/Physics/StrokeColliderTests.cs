@@ -75,4 +75,34 @@ public class StrokeColliderTests
             Assert.False(poly.OverlapPoint(path[i] + offset - normal * 24), $"24 px beside point {i} is inside");
         }
     }
+
+    /// <summary>A zigzag scribble with a hand's tremor: fine pieces far over its budget.</summary>
+    private static List<Vector2> Scribble(int seed)
+    {
+        var rng = new Random(seed);
+        var path = Wave(400, 2200, 70, 14);
+        for (int i = 0; i < path.Count; i++) path[i] += new Vector2(0, 2.5f * MathF.Sin(i * 0.61f + seed) + (float)rng.NextDouble() - 0.5f);
+        return Ribbon(path, 16);
+    }
+
+    [Fact]
+    public void Similar_scribbles_over_budget_keep_their_drawn_area_and_the_same_piece_count()
+    {
+        var decomposer = new PolygonDecomposer();
+        var pieces = new PieceList();
+        var counts = new HashSet<int>();
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            var outline = Scribble(seed).ToArray();
+            pieces.Clear();
+            decomposer.Decompose(outline, PhysicsWorld.OutlineTolerance, pieces);
+            float drawn = MathF.Abs(ConvexHull.SignedArea(outline)), body = 0;
+            for (int k = 0; k < pieces.Count; k++) body += ConvexHull.SignedArea(pieces[k]);
+            Assert.InRange(body / drawn, 0.95f, 1.05f);
+            Assert.InRange(pieces.Count, 2, PolygonCollider.PieceBudget(ConvexHull.Perimeter(outline)));
+            counts.Add(pieces.Count);
+        }
+        // Budgets follow the perimeter, so they may differ by one between the strokes; the counts no more.
+        Assert.InRange(counts.Max() - counts.Min(), 0, 1);
+    }
 }
