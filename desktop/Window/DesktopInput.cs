@@ -39,7 +39,8 @@ internal sealed class DesktopInput : IDisposable
         {
             if (k == KeyboardKey.F11) fullscreenRequested = true;
             var mapped = Map(k);
-            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped));
+            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped, ctrl));
         }
     }
 
@@ -69,6 +70,18 @@ internal sealed class DesktopInput : IDisposable
         KeyboardKey.Backspace => EKey.Backspace,
         KeyboardKey.Tab => EKey.Tab,
         KeyboardKey.F3 => EKey.F3,
+        KeyboardKey.Z => EKey.Z,
+        KeyboardKey.Y => EKey.Y,
+        KeyboardKey.G => EKey.G,
+        KeyboardKey.H => EKey.H,
+        KeyboardKey.Q => EKey.Q,
+        KeyboardKey.E => EKey.E,
+        KeyboardKey.Delete => EKey.Delete,
+        KeyboardKey.Minus => EKey.Minus,
+        KeyboardKey.KpSubtract => EKey.Minus,
+        KeyboardKey.Equal => EKey.Equal,
+        KeyboardKey.KpAdd => EKey.Equal,
+        KeyboardKey.F1 => EKey.F1,
         _ => EKey.None,
     };
 }

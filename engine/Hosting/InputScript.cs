@@ -78,8 +78,11 @@ public sealed class InputScript
             case "key":
             {
                 if (parts.Length != 3) Fail("'key' takes one key name");
-                if (!TryKey(parts[2], out var key)) Fail($"unknown key '{parts[2]}'");
-                return (frame, InputEvent.KeyDown(key));
+                // "ctrl+z": the key with Control held.
+                bool ctrl = parts[2].StartsWith(CtrlPrefix, StringComparison.OrdinalIgnoreCase);
+                var name = ctrl ? parts[2][CtrlPrefix.Length..] : parts[2];
+                if (!TryKey(name, out var key)) Fail($"unknown key '{parts[2]}'");
+                return (frame, InputEvent.KeyDown(key, ctrl));
             }
             case "wheel":
             {
@@ -104,6 +107,8 @@ public sealed class InputScript
         return v;
     }
 
+    public const string CtrlPrefix = "ctrl+";
+
     public static bool TryKey(string name, out Key key)
     {
         key = Key.None;
@@ -116,7 +121,7 @@ public sealed class InputScript
         InputEventKind.PointerDown => FormattableString.Invariant($"{frame} down {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerMove => FormattableString.Invariant($"{frame} move {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerUp => FormattableString.Invariant($"{frame} up {e.x:0.##} {e.y:0.##}"),
-        InputEventKind.Key => FormattableString.Invariant($"{frame} key {e.key.ToString().ToLowerInvariant()}"),
+        InputEventKind.Key => FormattableString.Invariant($"{frame} key {(e.ctrl ? CtrlPrefix : "")}{e.key.ToString().ToLowerInvariant()}"),
         InputEventKind.Focus => FormattableString.Invariant($"{frame} focus {(e.wheel > 0 ? "gained" : "lost")}"),
         _ => FormattableString.Invariant($"{frame} wheel {e.wheel:0.###}"),
     };

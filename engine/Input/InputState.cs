@@ -12,6 +12,7 @@ public sealed class InputState
 {
     private readonly Queue<InputEvent> _queue = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _ctrlKeysDown = new();
     private bool _held;
     private bool _endTouchNextFrame;
     private Vector2 _lastTouchPos;
@@ -45,6 +46,7 @@ public sealed class InputState
         wheelDelta = 0;
         focusChange = null;
         _keysDown.Clear();
+        _ctrlKeysDown.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
         _endTouchNextFrame = false;
@@ -69,6 +71,7 @@ public sealed class InputState
                     break;
                 case InputEventKind.Key:
                     _keysDown.Add(e.key);
+                    if (e.ctrl) _ctrlKeysDown.Add(e.key);
                     break;
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
@@ -122,6 +125,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
 
+    /// <summary>Whether <paramref name="k"/> went down this frame with Control held.</summary>
+    public bool GetCtrlKeyDown(Key k) => _ctrlKeysDown.Contains(k);
+
     /// <summary>
     /// The window lost focus: queued events are dropped and a press still held is let go where the
     /// pointer last was, so the game sees the release next frame instead of a stroke that never ends.
@@ -147,5 +153,6 @@ public static class Input
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => index == 0 && S.touchCount > 0 ? S.touch0 : throw new ArgumentOutOfRangeException(nameof(index));
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetCtrlKeyDown(Key k) => S.GetCtrlKeyDown(k);
     public static float wheelDelta => S.wheelDelta;
 }
