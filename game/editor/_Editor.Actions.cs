@@ -143,6 +143,7 @@ public partial class _Editor
         {
             levelName = savedAs;
             KeepSession();
+            Log.Info($"Editor: saved \"{savedAs}\" in {folder.root}");
             Say(Format("editor_saved", savedAs));
         }
         else Say(Format("editor_save_failed", problem));
@@ -171,6 +172,7 @@ public partial class _Editor
         string problem = "no data folder";
         if (folder == null || !folder.TryLoad(name, out loaded, out problem))
         {
+            Log.Warning($"Editor: \"{name}\" cannot be opened: {problem}");
             Say(Format("editor_load_failed", problem));
             return false;
         }
@@ -181,6 +183,7 @@ public partial class _Editor
         Select(-1);
         KeepSession();
         Changed();
+        Log.Info($"Editor: opened \"{name}\" ({level.props.Count} props, {level.hints.Count} hint lines)");
         Say(Format("editor_loaded", name));
         return true;
     }
@@ -189,6 +192,7 @@ public partial class _Editor
     private void Play()
     {
         KeepSession();
+        Log.Info($"Editor: playing \"{levelName}\"");
         _Level.outsideLevel = new OutsideLevel(levelName, LevelJsonWriter.Write(level), SceneNames.Editor);
         FadeProtocol.ChangeScene(this, SceneNames.Level);
     }
@@ -198,6 +202,8 @@ public partial class _Editor
         if (level.hints.Count == 0) { Say(Term("editor_need_hint")); return; }
         var files = GameRuntime.Current?.GetService<ContentLibrary>()?.files;
         lastCheck = EditorCheck.Run(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height, files?.root);
+        var p = lastCheck.probe;
+        Log.Info($"Editor: check of \"{levelName}\": hint {lastCheck.hint.outcome} ({lastCheck.hint.stars} stars), naive lines {p.linesWon} of {p.linesTried} won{(p.problem != null ? ", probe: " + p.problem : "")}");
         Say(CheckText(lastCheck));
     }
 
