@@ -45,7 +45,7 @@ public sealed class LevelFolder
     public List<string> Names()
     {
         var names = new List<string>();
-        if (!Directory.Exists(root)) return names;
+        if (!Directory.Exists(root) || FolderIsLink()) return names;
         try
         {
             foreach (var file in Directory.EnumerateFiles(root, "*" + ContentFiles.Extension))
@@ -78,6 +78,7 @@ public sealed class LevelFolder
         try
         {
             Directory.CreateDirectory(root);
+            if (FolderIsLink()) { problem = "the levels folder is a link"; return false; }
             if (File.Exists(path) && !IsPlainFile(path)) { problem = "a link stands where the level would be written"; return false; }
             // A new file beside the old one, then one move: a failed write never leaves half a level.
             var temp = Path.Combine(root, $".{savedAs}.{Guid.NewGuid():N}.tmp");
@@ -100,6 +101,7 @@ public sealed class LevelFolder
         var path = PathOf(name);
         try
         {
+            if (FolderIsLink()) { problem = "the levels folder is a link"; return false; }
             var info = new FileInfo(path);
             if (!info.Exists) { problem = "there is no such level"; return false; }
             if (!IsPlainFile(path)) { problem = "the level file is a link"; return false; }
@@ -116,4 +118,7 @@ public sealed class LevelFolder
     private string PathOf(string sanitised) => Path.Combine(root, sanitised + ContentFiles.Extension);
 
     private static bool IsPlainFile(string path) => new FileInfo(path).LinkTarget == null;
+
+    /// <summary>A levels folder that is itself a link would carry reads and writes elsewhere.</summary>
+    private bool FolderIsLink() => Directory.Exists(root) && new DirectoryInfo(root).LinkTarget != null;
 }
