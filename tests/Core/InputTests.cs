@@ -104,4 +104,16 @@ public class InputTests
         Assert.Equal(new[] { false, true, true, false, false }, paused);
         Assert.Equal(new[] { true, false }, watcher.seen);
     }
+
+    [Fact]
+    public void A_scripted_key_with_control_is_seen_as_that_combination_only_and_round_trips()
+    {
+        var script = InputScript.Parse("1 key ctrl+z\n2 key z\n");
+        Assert.Equal("1 key ctrl+z", InputScript.Format(1, InputEvent.KeyDown(Key.Z, ctrl: true)));
+        using var rt = new GameRuntime();
+        var seen = new List<(bool plain, bool ctrl)>();
+        HeadlessRunner.Run(rt, 2, script, r => seen.Add((r.input.GetKeyDown(Key.Z), r.input.GetCtrlKeyDown(Key.Z))));
+        Assert.Equal(new[] { (true, true), (true, false) }, seen);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("1 key ctrl+nothing"));
+    }
 }
