@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Ui;
 
 namespace MonsterLines.Game.Editor;
 
@@ -26,9 +27,9 @@ public partial class _Editor
         DrawStroke();
         if (message.Length > 0)
         {
-            var box = R(0, BarHeight, PanelX - 16, 56);
+            var box = R(0, BarHeight, PanelX - 16, 16 + _messageLines * MessageLineHeight);
             Gui.DrawTexture(box, white, Bar, GuiDepth + 1);
-            Gui.Label(box, message, (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
+            Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
         }
         if (helpShown) DrawOverlay(R(360, 150, 1200, 760), Term("editor_help_text"));
         if (loadListShown) DrawOverlay(R(640, 150, 640, 80 + Math.Max(1, _loadNames.Count) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
@@ -37,6 +38,19 @@ public partial class _Editor
             Gui.DrawTexture(b.rect, white, b.on ? ButtonOn : ButtonColor, GuiDepth - 2);
             Gui.Label(b.rect, b.label, (int)(22 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 3);
         }
+    }
+
+    private const int MessageFontSize = 30;
+    private const float MessageLineHeight = 38;
+    private string _messageShown = "";
+    private int _messageLines = 1;
+
+    /// <summary>Labels do not wrap: a long message is broken into lines once, when it is said.</summary>
+    private void WrapMessage()
+    {
+        _messageShown = TextWrap.Wrap(message, TextWrap.CharsFor(PanelX - 56, MessageFontSize));
+        _messageLines = 1;
+        foreach (var ch in _messageShown) if (ch == '\n') _messageLines++;
     }
 
     private void DrawPanel()

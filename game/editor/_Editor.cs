@@ -54,6 +54,7 @@ public partial class _Editor : Behaviour
             levelName = EditorSession.name;
             message = EditorSession.lastCheck;
         }
+        WrapMessage();
         if (levelName.Length == 0) levelName = LevelFolder.OfCurrent()?.NextFreeName() ?? LevelFolder.DefaultName;
         KeepSession();
         if (stage != null) _preview = new EditorPreview(stage.transform);
@@ -214,5 +215,6 @@ public partial class _Editor : Behaviour
     {
         message = text;
         EditorSession.lastCheck = text;
+        WrapMessage();
     }
 }
