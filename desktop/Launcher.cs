@@ -41,6 +41,8 @@ public static class Launcher
         {
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
             if (!options.headless) rt.SetService(new Random());
+            // In the window the editor's check runs in a worker process; headless runs check in place, in order.
+            if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckProcess());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,

@@ -29,7 +29,7 @@ public partial class _Editor
             case EditorAction.closeOverlay: helpShown = loadListShown = false; break;
             case EditorAction.help: helpShown = !helpShown; loadListShown = false; break;
             case EditorAction.play: Play(); return;
-            case EditorAction.check: Say(Term("editor_checking")); _checkPending = true; break;
+            case EditorAction.check: StartCheck(); break;
             case EditorAction.menu: FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return;
             case EditorAction.minus: Adjust((PropRow)arg, -1); break;
             case EditorAction.plus: Adjust((PropRow)arg, +1); break;
@@ -197,11 +197,35 @@ public partial class _Editor
         FadeProtocol.ChangeScene(this, SceneNames.Level);
     }
 
+    /// <summary>In the background where the host offers it, else in place on the next frame (after "Checking…" has been drawn).</summary>
+    private void StartCheck()
+    {
+        if (_background != null) return;
+        if (level.hints.Count == 0) { Say(Term("editor_need_hint")); return; }
+        Say(Term("editor_checking"));
+        var runner = GameRuntime.Current?.GetService<IBackgroundLevelCheck>();
+        if (runner != null && runner.Start(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height)) _background = runner;
+        else _checkPending = true;
+    }
+
+    private void PollCheck()
+    {
+        var outcome = _background!.Poll();
+        if (outcome == null) return;
+        _background = null;
+        if (outcome.result != null) ShowCheck(outcome.result);
+        else Say(Format("editor_check_failed", outcome.problem ?? ""));
+    }
+
     private void RunCheck()
     {
-        if (level.hints.Count == 0) { Say(Term("editor_need_hint")); return; }
         var files = GameRuntime.Current?.GetService<ContentLibrary>()?.files;
-        lastCheck = EditorCheck.Run(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height, files?.root);
+        ShowCheck(EditorCheck.Run(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height, files?.root));
+    }
+
+    private void ShowCheck(EditorCheckResult result)
+    {
+        lastCheck = result;
         var p = lastCheck.probe;
         Log.Info($"Editor: check of \"{levelName}\": hint {lastCheck.hint.outcome} ({lastCheck.hint.stars} stars), naive lines {p.linesWon} of {p.linesTried} won{(p.problem != null ? ", probe: " + p.problem : "")}");
         Say(CheckText(lastCheck));

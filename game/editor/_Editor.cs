@@ -31,6 +31,7 @@ public partial class _Editor : Behaviour
 
     private EditorPreview? _preview;
     private bool _checkPending;
+    private IBackgroundLevelCheck? _background;
     private bool _dragging, _dragExit, _dragMoved;
     private Vector2 _dragOffset;
     private List<Vector2>? _stroke;
@@ -81,6 +82,7 @@ public partial class _Editor : Behaviour
     protected override void OnFrame()
     {
         if (_checkPending) { _checkPending = false; RunCheck(); return; }
+        if (_background != null) PollCheck();
         LayoutIfNeeded();
         if (Keys()) return;
         Pointer();

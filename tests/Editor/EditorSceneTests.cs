@@ -145,4 +145,33 @@ public sealed class EditorSceneTests
         f.Frames(90);
         Assert.Equal(SceneNames.MyLevels, f.rt.activeScene.name);
     }
+
+    /// <summary>A check runner that answers after a few polls.</summary>
+    private sealed class SlowCheck : IBackgroundLevelCheck
+    {
+        public readonly List<string> started = new();
+        public int polls;
+        public bool Start(string name, string json, int width, int height) { started.Add(json); return true; }
+        public EditorCheckOutcome? Poll() => ++polls < 4 ? null : new EditorCheckOutcome(null, "the worker stopped");
+    }
+
+    [Fact]
+    public void A_check_in_the_background_leaves_the_editor_running_and_shows_how_it_ended()
+    {
+        using var f = new EditorFixture();
+        f.Press(EditorAction.check);
+        Assert.Equal(Localization.Get("editor_need_hint"), f.editor.message);   // nothing to check without a hint
+
+        var runner = new SlowCheck();
+        f.rt.SetService<IBackgroundLevelCheck>(runner);
+        f.Press(EditorAction.hintTool);
+        Drag(f, EditorFixture.Screen(-300, 300), EditorFixture.Screen(-100, 280));
+        f.Press(EditorAction.check);
+        Assert.Equal(Localization.Get("editor_checking"), f.editor.message);
+        f.Press(EditorAction.check);   // a second press while it runs starts nothing
+        f.Frames(5);
+        Assert.Equal(new[] { LevelJsonWriter.Write(f.editor.level) }, runner.started);
+        Assert.Contains("the worker stopped", f.editor.message);
+        Assert.Null(f.editor.lastCheck);
+    }
 }
