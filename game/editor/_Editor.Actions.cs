@@ -81,6 +81,7 @@ public partial class _Editor
     {
         if (earlier == null) return;
         level = earlier;
+        _dragging = false;
         if (selected >= level.props.Count) selected = -1;
         KeepSession();
         Changed();
@@ -152,6 +153,7 @@ public partial class _Editor
     private void OpenLoadList()
     {
         _loadNames = LevelFolder.OfCurrent()?.Names() ?? new List<string>();
+        _loadFirst = 0;
         helpShown = false;
         loadListShown = true;
         if (_loadNames.Count == 0) Say(Term("editor_no_levels"));

@@ -19,7 +19,10 @@ public partial class _Editor
         EditorAction.play, EditorAction.check, EditorAction.help, EditorAction.menu,
     };
 
+    public const int LoadListRows = 12;
     private readonly List<EditorButton> _buttons = new();
+    /// <summary>The first saved level the open list shows; the wheel scrolls it.</summary>
+    private int _loadFirst;
     private readonly List<(string label, string value)> _rows = new();
     private bool _layoutDirty = true;
     private int _layoutWidth, _layoutHeight;
@@ -60,9 +63,9 @@ public partial class _Editor
     private void LoadListButtons()
     {
         _buttons.Add(new EditorButton(R(1100, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false));
-        int shown = Math.Min(_loadNames.Count, 12);
+        int shown = Math.Min(_loadNames.Count - _loadFirst, LoadListRows);
         for (int i = 0; i < shown; i++)
-            _buttons.Add(new EditorButton(R(680, 250 + i * 58, 560, 52), _loadNames[i], EditorAction.pickLevel, i, false));
+            _buttons.Add(new EditorButton(R(680, 250 + i * 58, 560, 52), _loadNames[_loadFirst + i], EditorAction.pickLevel, _loadFirst + i, false));
     }
 
     /// <summary>The panel shows the selected prop's settings, or the level's when nothing is selected.</summary>

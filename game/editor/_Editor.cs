@@ -83,6 +83,11 @@ public partial class _Editor : Behaviour
     {
         if (_checkPending) { _checkPending = false; RunCheck(); return; }
         if (_background != null) PollCheck();
+        if (loadListShown && Input.wheelDelta != 0)
+        {
+            _loadFirst = Math.Clamp(_loadFirst - Math.Sign(Input.wheelDelta), 0, Math.Max(0, _loadNames.Count - LoadListRows));
+            _layoutDirty = true;
+        }
         LayoutIfNeeded();
         if (Keys()) return;
         Pointer();
@@ -148,6 +153,8 @@ public partial class _Editor : Behaviour
             if (Vector2.Distance(_stroke[^1], at) >= HintPointSpacing) _stroke.Add(at);
             return;
         }
+        // The prop may have gone mid-drag (deleted, or undone away by a key).
+        if (selected < 0 || selected >= level.props.Count) { _dragging = false; return; }
         var p = level.props[selected];
         var to = at + _dragOffset;
         if (snap) to = EditorGeometry.Snap(to);

@@ -19,6 +19,8 @@ public sealed class _MyLevels : Behaviour
     private static readonly Color Ink = new(1f, 1f, 1f, 1f);
 
     private List<string> _names = new();
+    /// <summary>The first name shown; the wheel scrolls a long list.</summary>
+    private int _first;
     private string _title = "", _back = "";
     public string message { get; private set; } = "";
     public IReadOnlyList<string> names => _names;
@@ -36,6 +38,8 @@ public sealed class _MyLevels : Behaviour
 
     private static Rect R(float x, float y, float w, float h) => new(x * K, y * K, w * K, h * K);
 
+    private int Shown => Math.Min(_names.Count - _first, MaxShown);
+
     private static Rect BackButton() => R(40, 40, 220, 70);
 
     private static Rect Entry(int i) => R(560, 190 + i * 60, 800, 54);
@@ -43,12 +47,13 @@ public sealed class _MyLevels : Behaviour
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
+        if (Input.wheelDelta != 0) _first = Math.Clamp(_first - Math.Sign(Input.wheelDelta), 0, Math.Max(0, _names.Count - MaxShown));
         if (!Input.GetPointerDown()) return;
         var p = Input.pointerPosition;
         var top = new System.Numerics.Vector2(p.X, Screen.height - p.Y);
         if (BackButton().Contains(top)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
-        for (int i = 0; i < Math.Min(_names.Count, MaxShown); i++)
-            if (Entry(i).Contains(top)) { Play(_names[i]); return; }
+        for (int i = 0; i < Shown; i++)
+            if (Entry(i).Contains(top)) { Play(_names[_first + i]); return; }
     }
 
     /// <summary>Plays a saved level; the level scene comes back to this list.</summary>
@@ -76,10 +81,10 @@ public sealed class _MyLevels : Behaviour
         Gui.Label(R(520, 80, 880, 90), _title, (int)(56 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
         Gui.DrawTexture(BackButton(), white, ButtonColor, GuiDepth);
         Gui.Label(BackButton(), _back, (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
-        for (int i = 0; i < Math.Min(_names.Count, MaxShown); i++)
+        for (int i = 0; i < Shown; i++)
         {
             Gui.DrawTexture(Entry(i), white, ButtonColor, GuiDepth);
-            Gui.Label(Entry(i), _names[i], (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
+            Gui.Label(Entry(i), _names[_first + i], (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
         }
         if (message.Length > 0) Gui.Label(R(520, 960, 880, 80), message, (int)(28 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
     }

@@ -174,4 +174,37 @@ public sealed class EditorSceneTests
         Assert.Contains("the worker stopped", f.editor.message);
         Assert.Null(f.editor.lastCheck);
     }
+
+    [Theory]
+    [InlineData(false)]   // deleted while held
+    [InlineData(true)]    // undone away while held
+    public void A_prop_that_goes_in_the_middle_of_its_drag_ends_the_drag(bool undo)
+    {
+        using var f = new EditorFixture();
+        f.Press(EditorAction.arm, (int)PropKind.crate);
+        var (x, y) = EditorFixture.Screen(0, 0);
+        f.Click(x, y);
+        f.rt.input.Enqueue(InputEvent.Down(x, y));
+        f.Frames(1);
+        if (undo) f.Key(Key.Z, ctrl: true); else f.Key(Key.Delete);
+        for (int i = 1; i <= 5; i++) { f.rt.input.Enqueue(InputEvent.Move(x + 20 * i, y)); f.Frames(1); }
+        f.rt.input.Enqueue(InputEvent.Up(x + 100, y));
+        f.Frames(1);
+        Assert.Equal(3, f.editor.level.props.Count);
+        Assert.DoesNotContain(f.rt.logLines, l => l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_long_list_of_my_levels_and_a_click_plays_the_entry_shown()
+    {
+        using var f = new EditorFixture();
+        var folder = new LevelFolder(f.dir.FullName);
+        var json = LevelJsonWriter.Write(EditorLevel.Starter());
+        for (int i = 10; i < 30; i++) Assert.True(folder.TrySave($"mine_{i}", json, out _, out _));
+        f.rt.LoadSceneNow(SceneNames.MyLevels);
+        f.Frames(2);
+        for (int i = 0; i < 3; i++) { f.rt.input.Enqueue(InputEvent.Scroll(-1)); f.Frames(1); }
+        f.Click(960, 217);
+        Assert.Equal("mine_13", _Level.outsideLevel?.name);
+    }
 }
