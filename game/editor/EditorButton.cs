@@ -13,4 +13,4 @@ public enum EditorAction
 public readonly record struct EditorButton(Rect rect, string label, EditorAction action, int arg, bool on);
 
 /// <summary>A row of the property panel: what it shows and how its − and + change it.</summary>
-public enum PropRow { allowance, fire, rotation, width, height, scale, speed, direction, mass, exitX, exitY, radius, pull }
+public enum PropRow { allowance, fire, rotation, width, height, scale, speed, direction, mass, exitX, exitY, radius, pull, motion }

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace MonsterLines.Game.Editor;
 
+/// <summary>A rope hangs still, follows the pointer with its first link, or sways right and back.</summary>
+public enum RopeMotion { still, drag, sway }
+
 /// <summary>One placed prop, in level units (the 1920 × 1080 design screen, origin at its centre, y up).</summary>
 public sealed class EditorProp
 {
@@ -20,6 +23,8 @@ public sealed class EditorProp
     public float mass = 5;
     /// <summary>Teleport: where its exit is.</summary>
     public Vector2 exit;
+    /// <summary>Rope: how its first link moves.</summary>
+    public RopeMotion motion;
     /// <summary>Magnet: reach and pull.</summary>
     public float radius = 420, pull = 2600;
 

@@ -138,6 +138,10 @@ public static class LevelJsonReader
                 p.radius = Num(field, "radius", where, 50, 2000, 420);
                 p.pull = Num(field, "pull", where, 0, 20000, 2600);
                 break;
+            case PropKind.rope:
+                p.motion = Component(o, "DragRopeWithMouse", where) != null ? RopeMotion.drag
+                    : Component(o, "RopeSlefMovementControl", where) != null ? RopeMotion.sway : RopeMotion.still;
+                break;
             case PropKind.teleport:
                 var tp = Component(o, "Teleport", where) ?? throw new Refused($"{where} has no Teleport exit");
                 if (!tp.TryGetProperty("endPos", out var end) || end.ValueKind != JsonValueKind.Object) throw new Refused($"{where} names no exit");

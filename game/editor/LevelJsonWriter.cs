@@ -115,6 +115,9 @@ public static class LevelJsonWriter
                 Begin(w, "Teleport"); w.WritePropertyName("endPos"); w.WriteStartObject();
                 w.WriteString("ref", "teleport_exit_" + index.ToString(CultureInfo.InvariantCulture)); w.WriteEndObject(); w.WriteEndObject();
                 break;
+            case PropKind.rope when p.motion != RopeMotion.still:
+                Begin(w, p.motion == RopeMotion.drag ? "DragRopeWithMouse" : "RopeSlefMovementControl"); w.WriteEndObject();
+                break;
             case PropKind.magnet:
                 Begin(w, "MagnetField"); w.WriteNumber("radius", Round(p.radius)); w.WriteNumber("pull", Round(p.pull)); w.WriteEndObject();
                 break;

@@ -129,6 +129,7 @@ public partial class _Editor
             case PropRow.exitX: p!.exit.X = Math.Clamp(p.exit.X + sign * EditorGeometry.Grid, -LevelJsonReader.MaxCoordinate, LevelJsonReader.MaxCoordinate); break;
             case PropRow.exitY: p!.exit.Y = Math.Clamp(p.exit.Y + sign * EditorGeometry.Grid, -LevelJsonReader.MaxCoordinate, LevelJsonReader.MaxCoordinate); break;
             case PropRow.radius: p!.radius = Math.Clamp(p.radius + sign * 20, 50, 2000); break;
+            case PropRow.motion: p!.motion = (RopeMotion)(((int)p.motion + sign + 3) % 3); break;
             case PropRow.pull: p!.pull = Math.Clamp(p.pull + sign * 200, 0, 20000); break;
         }
         Changed();

@@ -91,6 +91,7 @@ public partial class _Editor
                 case PropKind.weight: rows.Add(PropRow.mass); break;
                 case PropKind.teleport: rows.Add(PropRow.exitX); rows.Add(PropRow.exitY); break;
                 case PropKind.magnet: rows.Add(PropRow.radius); rows.Add(PropRow.pull); break;
+                case PropKind.rope: rows.Add(PropRow.motion); break;
             }
         }
         for (int i = 0; i < rows.Count; i++)
@@ -117,6 +118,7 @@ public partial class _Editor
         PropRow.exitY => Number(p!.exit.Y),
         PropRow.radius => Number(p!.radius),
         PropRow.pull => Number(p!.pull),
+        PropRow.motion => Term("editor_motion_" + p!.motion),
         _ => "",
     };
 

@@ -31,6 +31,7 @@ public sealed class LevelFileTests
             p.exit = new Vector2(-300, 400);
             p.radius = 300;
             p.pull = 1800;
+            p.motion = RopeMotion.sway;
             level.props.Add(p);
         }
         level.hints.Add(new List<Vector2> { new(-100, 200), new(100, 150), new(300, 100) });
@@ -48,6 +49,7 @@ public sealed class LevelFileTests
         var mill = back.props.First(p => p.kind == PropKind.mill);
         Assert.Equal((120f, true, 30f, 1.5f), (mill.speed, mill.clockwise, mill.rotation, mill.scale));
         Assert.Equal(new Vector2(-300, 400), back.props.First(p => p.kind == PropKind.teleport).exit);
+        Assert.Equal(RopeMotion.sway, back.props.First(p => p.kind == PropKind.rope).motion);
 
         // The same format as shipped levels: the content reader takes it with every template it names.
         using var rt = new GameRuntime(1920, 1080);
