@@ -35,6 +35,10 @@ internal sealed class DesktopInput : IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Enqueue(InputEvent.Scroll(wheel));
 
+        // Typed characters, for text fields; spaces and control characters are not text here.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > ' ' and < 0xD800) input.Enqueue(InputEvent.Typed((char)c));
+
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (k == KeyboardKey.F11) fullscreenRequested = true;

@@ -1,6 +1,6 @@
 namespace MonsterLines.Engine;
 
-public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel, Focus }
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel, Focus, Text }
 
 /// <summary>Keys the game reads. Escape is the device back key.</summary>
 public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Backspace, Tab, F3, Z, Y, G, H, Q, E, Delete, Minus, Equal, F1 }
@@ -9,9 +9,10 @@ public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Bac
 /// One raw input event as a backend or an input script delivers it: screen pixels with the origin
 /// at the top left and y pointing down, as windows report them.
 /// </summary>
-/// <paramref name="ctrl"/>: a key pressed with Control held (Ctrl+Z).
-public readonly record struct InputEvent(InputEventKind kind, float x, float y, Key key = Key.None, float wheel = 0f, bool ctrl = false)
+/// <paramref name="ctrl"/>: a key pressed with Control held (Ctrl+Z). <paramref name="text"/>: a typed character.
+public readonly record struct InputEvent(InputEventKind kind, float x, float y, Key key = Key.None, float wheel = 0f, bool ctrl = false, char text = '\0')
 {
+    public static InputEvent Typed(char c) => new(InputEventKind.Text, 0, 0, Key.None, 0f, false, c);
     public static InputEvent Down(float x, float y) => new(InputEventKind.PointerDown, x, y);
     public static InputEvent Move(float x, float y) => new(InputEventKind.PointerMove, x, y);
     public static InputEvent Up(float x, float y) => new(InputEventKind.PointerUp, x, y);

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly Queue<InputEvent> _queue = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _ctrlKeysDown = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _held;
     private bool _endTouchNextFrame;
     private Vector2 _lastTouchPos;
@@ -47,6 +48,7 @@ public sealed class InputState
         focusChange = null;
         _keysDown.Clear();
         _ctrlKeysDown.Clear();
+        _typed.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
         _endTouchNextFrame = false;
@@ -76,12 +78,17 @@ public sealed class InputState
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
                     break;
+                case InputEventKind.Text:
+                    _typed.Append(e.text);
+                    break;
                 case InputEventKind.Focus:
                     focusChange = e.wheel > 0;
                     break;
             }
         }
         pointerHeld = _held;
+        // A string only on frames that had typing.
+        typedText = _typed.Length == 0 ? "" : _typed.ToString();
 
         // Touch 0 mirrors the pointer. A tap inside one frame reports Began now and Ended next frame.
         var t = new Touch { fingerId = 0, position = pointerPosition, deltaPosition = pointerPosition - _lastTouchPos };
@@ -125,6 +132,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string typedText { get; private set; } = "";
+
     /// <summary>Whether <paramref name="k"/> went down this frame with Control held.</summary>
     public bool GetCtrlKeyDown(Key k) => _ctrlKeysDown.Contains(k);
 
@@ -154,5 +164,6 @@ public static class Input
     public static Touch GetTouch(int index) => index == 0 && S.touchCount > 0 ? S.touch0 : throw new ArgumentOutOfRangeException(nameof(index));
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetCtrlKeyDown(Key k) => S.GetCtrlKeyDown(k);
+    public static string typedText => S.typedText;
     public static float wheelDelta => S.wheelDelta;
 }

@@ -5,7 +5,7 @@ namespace MonsterLines.Game.Editor;
 /// <summary>What a control of the editor does when it is pressed.</summary>
 public enum EditorAction
 {
-    arm, selectTool, hintTool, snap, undo, redo, delete, clearHints, newLevel, save, load, play, check, help, menu,
+    arm, selectTool, hintTool, snap, undo, redo, delete, clearHints, newLevel, rename, save, load, play, check, help, menu,
     minus, plus, pickLevel, closeOverlay,
 }
 

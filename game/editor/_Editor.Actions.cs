@@ -23,6 +23,7 @@ public partial class _Editor
             case EditorAction.delete: DeleteSelected(); break;
             case EditorAction.clearHints: ClearHints(); break;
             case EditorAction.newLevel: NewLevel(); break;
+            case EditorAction.rename: StartNaming(); return;
             case EditorAction.save: Save(); break;
             case EditorAction.load: OpenLoadList(); break;
             case EditorAction.pickLevel: Load(arg); break;

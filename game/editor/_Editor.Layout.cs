@@ -15,7 +15,7 @@ public partial class _Editor
     private static readonly EditorAction[] Tools =
     {
         EditorAction.selectTool, EditorAction.hintTool, EditorAction.snap, EditorAction.undo, EditorAction.redo,
-        EditorAction.delete, EditorAction.clearHints, EditorAction.newLevel, EditorAction.save, EditorAction.load,
+        EditorAction.delete, EditorAction.clearHints, EditorAction.newLevel, EditorAction.rename, EditorAction.save, EditorAction.load,
         EditorAction.play, EditorAction.check, EditorAction.help, EditorAction.menu,
     };
 
@@ -54,7 +54,7 @@ public partial class _Editor
         for (int i = 0; i < Tools.Length; i++)
         {
             var a = Tools[i];
-            bool on = a switch { EditorAction.selectTool => !hintTool, EditorAction.hintTool => hintTool, EditorAction.snap => snap, EditorAction.help => helpShown, _ => false };
+            bool on = a switch { EditorAction.selectTool => !hintTool, EditorAction.hintTool => hintTool, EditorAction.snap => snap, EditorAction.help => helpShown, EditorAction.rename => naming, _ => false };
             _buttons.Add(new EditorButton(R(12 + i * tw, 1080 - 68, tw - 6, 60), Term("editor_" + a), a, 0, on));
         }
         PanelRows();

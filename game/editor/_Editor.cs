@@ -96,6 +96,7 @@ public partial class _Editor : Behaviour
     /// <summary>Keyboard shortcuts; true when one of them left the scene.</summary>
     private bool Keys()
     {
+        if (naming) { Naming(); return false; }
         if (Input.GetKeyDown(Key.Escape))
         {
             if (helpShown || loadListShown) { helpShown = loadListShown = false; Changed(false); }
@@ -123,6 +124,8 @@ public partial class _Editor : Behaviour
         var top = new Vector2(screen.X, Screen.height - screen.Y);
         if (Input.GetPointerDown())
         {
+            // A click anywhere ends the naming and keeps the name typed so far.
+            if (naming) EndNaming(keep: true);
             var button = ButtonAt(top);
             if (button is EditorButton b) { Perform(b.action, b.arg); return; }
             if (helpShown || loadListShown || OverControls(top)) return;

@@ -115,5 +115,11 @@ public class InputTests
         HeadlessRunner.Run(rt, 2, script, r => seen.Add((r.input.GetKeyDown(Key.Z), r.input.GetCtrlKeyDown(Key.Z))));
         Assert.Equal(new[] { (true, true), (true, false) }, seen);
         Assert.Throws<InputScriptException>(() => InputScript.Parse("1 key ctrl+nothing"));
+
+        var typed = new List<string>();
+        using var fresh = new GameRuntime();
+        HeadlessRunner.Run(fresh, 2, InputScript.Parse("1 text ab\n"), r => typed.Add(r.input.typedText));
+        Assert.Equal(new[] { "ab", "" }, typed);
+        Assert.Equal("4 text a", InputScript.Format(4, InputEvent.Typed('a')));
     }
 }

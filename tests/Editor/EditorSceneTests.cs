@@ -207,4 +207,30 @@ public sealed class EditorSceneTests
         f.Click(960, 217);
         Assert.Equal("mine_13", _Level.outsideLevel?.name);
     }
+
+    [Fact]
+    public void A_typed_name_is_sanitised_as_it_is_kept_and_escape_keeps_the_old_one()
+    {
+        using var f = new EditorFixture();
+        var e = f.editor;
+        string Type(string text)
+        {
+            f.Press(EditorAction.rename);
+            foreach (var c in text) f.rt.input.Enqueue(InputEvent.Typed(c));
+            f.Frames(1);
+            return e.levelName;
+        }
+        Type("../Evil Namex");
+        f.Key(Key.Backspace);
+        // Shortcut letters typed into the name do nothing else.
+        Assert.Equal(3, e.level.props.Count);
+        f.Key(Key.Enter);
+        Assert.Equal(("evil_name", false), (e.levelName, e.naming));
+        Type("other");
+        f.Key(Key.Escape);
+        Assert.Equal("evil_name", e.levelName);
+        Assert.Equal(SceneNames.Editor, f.rt.activeScene.name);   // that Escape did not leave the editor
+        f.Press(EditorAction.save);
+        Assert.True(File.Exists(Path.Combine(f.levels, "evil_name.json")));
+    }
 }

@@ -35,8 +35,8 @@ public sealed class EditorScriptTests
             var json = JsonNode.Parse(File.ReadAllText(report))!;
             var log = json["log"]!.AsArray().Select(l => (string)l!).ToList();
             int Line(string start) => log.FindIndex(l => l.StartsWith(start, StringComparison.Ordinal));
-            int saved = Line("Editor: saved \"level_1\""), opened = Line("Editor: opened \"level_1\" (5 props, 1 hint lines)"),
-                check = Line("Editor: check of \"level_1\": hint won (3 stars)"), play = Line("Editor: playing \"level_1\"");
+            int saved = Line("Editor: saved \"my_first\""), opened = Line("Editor: opened \"my_first\" (5 props, 1 hint lines)"),
+                check = Line("Editor: check of \"my_first\": hint won (3 stars)"), play = Line("Editor: playing \"my_first\"");
             Assert.True(saved >= 0 && opened > saved && check > opened && play > check, string.Join("\n", log.Where(l => l.StartsWith("Editor"))));
 
             var state = json["state"]!;
@@ -48,7 +48,7 @@ public sealed class EditorScriptTests
             Assert.DoesNotContain(prefs, kv => kv.Key.Contains("score", StringComparison.OrdinalIgnoreCase)
                 || kv.Key.Contains("star", StringComparison.OrdinalIgnoreCase) || kv.Key.Contains("lock", StringComparison.OrdinalIgnoreCase));
 
-            var file = Path.Combine(dir.FullName, LevelFolder.FolderName, "level_1.json");
+            var file = Path.Combine(dir.FullName, LevelFolder.FolderName, "my_first.json");
             Assert.True(LevelJsonReader.TryRead(File.ReadAllText(file), out var level, out var problem), problem);
             Assert.Equal(new[] { PropKind.monster, PropKind.hole, PropKind.plank, PropKind.ramp, PropKind.ground }, level!.props.Select(p => p.kind));
             Assert.Equal(720, level.props[3].size.X);
