@@ -20,8 +20,8 @@ public partial class _Editor
         LayoutIfNeeded();
         float k = K;
         var white = Texture.White;
-        Gui.DrawTexture(R(0, 0, 1920, BarHeight), white, Bar, GuiDepth + 1);
-        Gui.DrawTexture(R(0, 1080 - BarHeight, 1920, BarHeight), white, Bar, GuiDepth + 1);
+        Gui.DrawTexture(R(0, 0, Wide, BarHeight), white, Bar, GuiDepth + 1);
+        Gui.DrawTexture(R(0, Tall - BarHeight, Wide, BarHeight), white, Bar, GuiDepth + 1);
         if (!helpShown && !loadListShown) DrawPanel();
         DrawSelection();
         DrawStroke();
@@ -31,8 +31,8 @@ public partial class _Editor
             Gui.DrawTexture(box, white, Bar, GuiDepth + 1);
             Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
         }
-        if (helpShown) DrawOverlay(R(360, 150, 1200, 480), Term("editor_help_text"));
-        if (loadListShown) DrawOverlay(R(640, 150, 640, 80 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
+        if (helpShown) DrawOverlay(R(Cx + 360, 150, 1200, 480), Term("editor_help_text"));
+        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 80 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
         foreach (var b in _buttons)
         {
             Gui.DrawTexture(b.rect, white, b.on ? ButtonOn : ButtonColor, GuiDepth - 2);

@@ -11,7 +11,15 @@ namespace MonsterLines.Game.Editor;
 /// </summary>
 public partial class _Editor
 {
-    public const float BarHeight = 76, PanelX = 1500, PanelWidth = 412, RowHeight = 52;
+    public const float BarHeight = 76, PanelWidth = 412, RowHeight = 52;
+
+    /// <summary>The screen in design pixels: 1920 × 1080, wider or taller where the screen's shape is.</summary>
+    private static float Wide => Screen.width / K;
+    private static float Tall => Screen.height / K;
+    /// <summary>The panel keeps to the right edge.</summary>
+    private static float PanelX => Wide - PanelWidth - 8;
+    /// <summary>Overlays are laid out for 1920 across and centred on wider screens.</summary>
+    private static float Cx => (Wide - 1920) / 2;
     private static readonly EditorAction[] Tools =
     {
         EditorAction.selectTool, EditorAction.hintTool, EditorAction.snap, EditorAction.undo, EditorAction.redo,
@@ -44,28 +52,28 @@ public partial class _Editor
         _buttons.Clear();
         _rows.Clear();
         if (loadListShown) { LoadListButtons(); return; }
-        if (helpShown) { _buttons.Add(new EditorButton(R(1380, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false)); return; }
+        if (helpShown) { _buttons.Add(new EditorButton(R(Cx + 1380, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false)); return; }
 
         var kinds = PropCatalogue.All;
-        float w = 1896f / kinds.Count;
+        float w = (Wide - 24) / kinds.Count;
         for (int i = 0; i < kinds.Count; i++)
             _buttons.Add(new EditorButton(R(12 + i * w, 8, w - 6, 60), Term(kinds[i].term), EditorAction.arm, i, armed == kinds[i].kind));
-        float tw = 1896f / Tools.Length;
+        float tw = (Wide - 24) / Tools.Length;
         for (int i = 0; i < Tools.Length; i++)
         {
             var a = Tools[i];
             bool on = a switch { EditorAction.selectTool => !hintTool, EditorAction.hintTool => hintTool, EditorAction.snap => snap, EditorAction.help => helpShown, EditorAction.rename => naming, _ => false };
-            _buttons.Add(new EditorButton(R(12 + i * tw, 1080 - 68, tw - 6, 60), Term("editor_" + a), a, 0, on));
+            _buttons.Add(new EditorButton(R(12 + i * tw, Tall - 68, tw - 6, 60), Term("editor_" + a), a, 0, on));
         }
         PanelRows();
     }
 
     private void LoadListButtons()
     {
-        _buttons.Add(new EditorButton(R(1100, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false));
+        _buttons.Add(new EditorButton(R(Cx + 1100, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false));
         int shown = Math.Min(_loadNames.Count - _loadFirst, LoadListRows);
         for (int i = 0; i < shown; i++)
-            _buttons.Add(new EditorButton(R(680, 250 + i * 58, 560, 52), _loadNames[_loadFirst + i], EditorAction.pickLevel, _loadFirst + i, false));
+            _buttons.Add(new EditorButton(R(Cx + 680, 250 + i * 58, 560, 52), _loadNames[_loadFirst + i], EditorAction.pickLevel, _loadFirst + i, false));
     }
 
     /// <summary>The panel shows the selected prop's settings, or the level's when nothing is selected.</summary>
@@ -134,7 +142,7 @@ public partial class _Editor
 
     /// <summary>The bars and the panel catch presses that miss their buttons.</summary>
     private bool OverControls(Vector2 top) =>
-        top.Y < BarHeight * K || top.Y > (1080 - BarHeight) * K || PanelRect().Contains(top);
+        top.Y < BarHeight * K || top.Y > (Tall - BarHeight) * K || PanelRect().Contains(top);
 
     private Rect PanelRect() => R(PanelX - 8, BarHeight + 4, PanelWidth, 66 + Math.Max(_rows.Count, 1) * RowHeight);
 }
