@@ -6,16 +6,17 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Editor;
 
-/// <summary>The shipped game on a 1920 × 1080 screen with the editor scene loaded, in a data folder of its own.</summary>
+/// <summary>The shipped game (1920 × 1080 unless told) with the editor scene loaded, in a data folder of its own.</summary>
 internal sealed class EditorFixture : IDisposable
 {
     public readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("ml-editor-");
-    public readonly GameRuntime rt = new(1920, 1080);
+    public readonly GameRuntime rt;
     private readonly IDisposable _services;
     private int _frame;
 
-    public EditorFixture()
+    public EditorFixture(int width = 1920, int height = 1080)
     {
+        rt = new GameRuntime(width, height);
         DataManager.ResetForTests();
         _Level.ResetForTests();
         EditorSession.ResetForTests();

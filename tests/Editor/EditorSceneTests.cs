@@ -233,4 +233,23 @@ public sealed class EditorSceneTests
         f.Press(EditorAction.save);
         Assert.True(File.Exists(Path.Combine(f.levels, "evil_name.json")));
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]   // wider: the level is shrunk to the height
+    [InlineData(1280, 1024)]   // narrower: the canvas fits the width
+    public void A_prop_plays_in_the_level_scene_where_it_was_placed_on_the_screen(int width, int height)
+    {
+        using var f = new EditorFixture(width, height);
+        f.Key(Key.G);   // no grid: the prop lands exactly under the pointer
+        f.Press(EditorAction.arm, (int)PropKind.weight);
+        var at = new Vector2(width * 0.55f, height * 0.4f);
+        f.Click(at.X, at.Y);
+        f.Press(EditorAction.play);
+        f.Frames(60);
+        var placed = _Level.Find()!.dataLevel!.transform.children.Last().sceneObject;
+        var s = Camera.main!.WorldToScreenPoint(placed.transform.position);
+        Assert.Equal(at.X, s.X, 1f);
+        Assert.Equal(at.Y, height - s.Y, 1f);
+    }
 }
