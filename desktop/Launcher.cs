@@ -40,6 +40,8 @@ public static class Launcher
             rt.endOfFrameHooks.Add(_ => installed.Tick());
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
+            // In the window the editor's check runs in a worker process; headless runs check in place, in order.
+            if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckProcess());
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,

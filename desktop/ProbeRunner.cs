@@ -15,7 +15,7 @@ public static class ProbeRunner
 {
     public const string WorkerFlag = "--probe-worker";
 
-    private static readonly JsonSerializerOptions Json = new()
+    internal static readonly JsonSerializerOptions Json = new()
     {
         Converters = { new JsonStringEnumConverter() },
         IncludeFields = true,
@@ -47,7 +47,8 @@ public static class ProbeRunner
         return results.Select(r => r!).ToList();
     }
 
-    private static LevelProbeSummary InWorker(int stage, int level, int width, int height)
+    /// <summary>This same program with <paramref name="args"/>, its output read by the caller.</summary>
+    internal static ProcessStartInfo WorkerStart(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo
         {
@@ -59,9 +60,14 @@ public static class ProbeRunner
         // Started through the dotnet host, the program is the entry assembly given to it.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { VerifyLevelsCommand.Name, WorkerFlag, "--stage", stage.ToString(), "--level", level.ToString(),
-                     "--screen", $"{width}x{height}" })
-            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    private static LevelProbeSummary InWorker(int stage, int level, int width, int height)
+    {
+        var start = WorkerStart(new[] { VerifyLevelsCommand.Name, WorkerFlag, "--stage", stage.ToString(), "--level", level.ToString(),
+                     "--screen", $"{width}x{height}" });
 
         LevelProbeSummary Failed(string why) => new(stage, level, 0, new(), new(), why);
         using var process = Process.Start(start);

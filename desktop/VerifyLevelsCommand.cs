@@ -20,6 +20,7 @@ public static class VerifyLevelsCommand
         int? stage = null, level = null;
         int width = 1920, height = 1080;
         bool variations = false, probe = false, details = false, worker = false;
+        string? editorLevel = null;
         int jobs = Math.Max(1, Environment.ProcessorCount / 2);
         try
         {
@@ -35,6 +36,7 @@ public static class VerifyLevelsCommand
                     case "--details": details = true; break;
                     case "--jobs": jobs = CommandArguments.Positive(args[i], Value()); break;
                     case ProbeRunner.WorkerFlag: worker = true; break;
+                    case EditorCheckProcess.Flag: editorLevel = Value(); break;
                     case "--screen":
                         var o = LaunchOptions.Parse(new[] { "--screen", Value() });
                         (width, height) = (o.screenWidth!.Value, o.screenHeight!.Value);
@@ -51,6 +53,7 @@ public static class VerifyLevelsCommand
 
         var files = ContentFiles.Locate(null);
         if (files == null) { errors.WriteLine("No content folder found."); return 2; }
+        if (editorLevel != null) return EditorCheckProcess.Worker(editorLevel, width, height, files.root, output, errors);
         var levels = LevelChecker.ExistingLevels(files, stage, level);
         if (levels.Count == 0) { errors.WriteLine("No level matches."); return 1; }
         if (worker)

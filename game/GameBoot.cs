@@ -20,6 +20,7 @@ public static class GameBoot
         Mechanisms.MechanismMaterials.Register(assets);
         GameAudioLibrary.RegisterAll(assets);
         Level.LevelReport.Register(rt);
+        Editor.EditorReport.Register(rt);
         Drawing.DrawingReport.Register(rt);
         Menus.SceneTrail.Register(rt);
         Menus.SceneProblemScreen.Install(rt);

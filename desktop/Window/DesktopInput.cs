@@ -35,11 +35,16 @@ internal sealed class DesktopInput : IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Enqueue(InputEvent.Scroll(wheel));
 
+        // Typed characters, for text fields; spaces and control characters are not text here.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > ' ' and < 0xD800) input.Enqueue(InputEvent.Typed((char)c));
+
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (k == KeyboardKey.F11) fullscreenRequested = true;
             var mapped = Map(k);
-            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped));
+            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped, ctrl));
         }
     }
 
@@ -69,6 +74,18 @@ internal sealed class DesktopInput : IDisposable
         KeyboardKey.Backspace => EKey.Backspace,
         KeyboardKey.Tab => EKey.Tab,
         KeyboardKey.F3 => EKey.F3,
+        KeyboardKey.Z => EKey.Z,
+        KeyboardKey.Y => EKey.Y,
+        KeyboardKey.G => EKey.G,
+        KeyboardKey.H => EKey.H,
+        KeyboardKey.Q => EKey.Q,
+        KeyboardKey.E => EKey.E,
+        KeyboardKey.Delete => EKey.Delete,
+        KeyboardKey.Minus => EKey.Minus,
+        KeyboardKey.KpSubtract => EKey.Minus,
+        KeyboardKey.Equal => EKey.Equal,
+        KeyboardKey.KpAdd => EKey.Equal,
+        KeyboardKey.F1 => EKey.F1,
         _ => EKey.None,
     };
 }

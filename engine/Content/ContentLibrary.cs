@@ -86,7 +86,7 @@ public sealed class ContentLibrary
         if (!_loading.Add(key)) return (null, new ContentError(display, "", "", $"template \"{resourcePath}\" uses itself"));
         try
         {
-            return Parse(full, display, (reader, root) => reader.ReadTemplate(root), out var result, out var error) ? (result, null) : (null, error);
+            return Parse(() => File.ReadAllBytes(full), display, (reader, root) => reader.ReadTemplate(root), out var result, out var error) ? (result, null) : (null, error);
         }
         finally { _loading.Remove(key); }
     }
@@ -106,7 +106,7 @@ public sealed class ContentLibrary
             error = new ContentError(path, "", "", $"scene \"{sceneName}\" {reason}");
             return false;
         }
-        if (!Parse(full, files.Relative(full), (reader, root) => reader.ReadScene(root), out var made, out error)) return false;
+        if (!Parse(() => File.ReadAllBytes(full), files.Relative(full), (reader, root) => reader.ReadScene(root), out var made, out error)) return false;
         roots = made!;
         return true;
     }
@@ -115,13 +115,21 @@ public sealed class ContentLibrary
 
     // ---- parsing ----
 
-    private bool Parse<T>(string full, string display, Func<ObjectTreeReader, JsonElement, T> read, out T? result, out ContentError? error) where T : class
+    /// <summary>
+    /// Reads a template from JSON text that is not a content file (a level the player made); its
+    /// own template references still load from content. Not cached. <paramref name="display"/>
+    /// names it in errors.
+    /// </summary>
+    public bool TryReadTemplateText(string json, string display, out SceneObject? root, out ContentError? error) =>
+        Parse(() => System.Text.Encoding.UTF8.GetBytes(json), display, (reader, r) => reader.ReadTemplate(r), out root, out error);
+
+    private bool Parse<T>(Func<byte[]> bytes, string display, Func<ObjectTreeReader, JsonElement, T> read, out T? result, out ContentError? error) where T : class
     {
         result = null;
         error = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), ParseOptions);
+            using var doc = JsonDocument.Parse(bytes(), ParseOptions);
             var reader = new ObjectTreeReader(display, LoadForReader, _assets());
             result = read(reader, doc.RootElement);
             return true;

@@ -37,8 +37,8 @@ public sealed class InputScript
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var (frame, e) = ParseLine(line, i + 1);
-            script.Add(frame, e);
+            var (frame, events) = ParseLine(line, i + 1);
+            foreach (var e in events) script.Add(frame, e);
         }
         return script;
     }
@@ -55,7 +55,7 @@ public sealed class InputScript
         catch (InputScriptException ex) { throw new InputScriptException($"{path}:{ex.Message}"); }
     }
 
-    private static (int, InputEvent) ParseLine(string line, int number)
+    private static (int, InputEvent[]) ParseLine(string line, int number)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         string Fail(string why) => throw new InputScriptException($"line {number}: {why} in \"{line}\"");
@@ -73,23 +73,32 @@ public sealed class InputScript
                 if (parts.Length != 4) Fail($"'{kind}' takes X and Y");
                 float x = Number(parts[2], number, line), y = Number(parts[3], number, line);
                 var e = kind switch { "down" => InputEvent.Down(x, y), "move" => InputEvent.Move(x, y), _ => InputEvent.Up(x, y) };
-                return (frame, e);
+                return (frame, new[] { e });
             }
             case "key":
             {
                 if (parts.Length != 3) Fail("'key' takes one key name");
-                if (!TryKey(parts[2], out var key)) Fail($"unknown key '{parts[2]}'");
-                return (frame, InputEvent.KeyDown(key));
+                // "ctrl+z": the key with Control held.
+                bool ctrl = parts[2].StartsWith(CtrlPrefix, StringComparison.OrdinalIgnoreCase);
+                var name = ctrl ? parts[2][CtrlPrefix.Length..] : parts[2];
+                if (!TryKey(name, out var key)) Fail($"unknown key '{parts[2]}'");
+                return (frame, new[] { InputEvent.KeyDown(key, ctrl) });
+            }
+            case "text":
+            {
+                // "FRAME text abc": the characters typed one after another in that frame.
+                if (parts.Length != 3) Fail("'text' takes one word");
+                return (frame, parts[2].Select(InputEvent.Typed).ToArray());
             }
             case "wheel":
             {
                 if (parts.Length != 3) Fail("'wheel' takes one number");
-                return (frame, InputEvent.Scroll(Number(parts[2], number, line)));
+                return (frame, new[] { InputEvent.Scroll(Number(parts[2], number, line)) });
             }
             case "focus":
             {
                 if (parts.Length != 3 || parts[2] is not ("lost" or "gained")) Fail("'focus' takes lost or gained");
-                return (frame, InputEvent.FocusChange(parts[2] == "gained"));
+                return (frame, new[] { InputEvent.FocusChange(parts[2] == "gained") });
             }
             default:
                 Fail($"unknown event '{parts[1]}' (down, move, up, key, wheel, focus)");
@@ -104,6 +113,8 @@ public sealed class InputScript
         return v;
     }
 
+    public const string CtrlPrefix = "ctrl+";
+
     public static bool TryKey(string name, out Key key)
     {
         key = Key.None;
@@ -116,8 +127,9 @@ public sealed class InputScript
         InputEventKind.PointerDown => FormattableString.Invariant($"{frame} down {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerMove => FormattableString.Invariant($"{frame} move {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerUp => FormattableString.Invariant($"{frame} up {e.x:0.##} {e.y:0.##}"),
-        InputEventKind.Key => FormattableString.Invariant($"{frame} key {e.key.ToString().ToLowerInvariant()}"),
+        InputEventKind.Key => FormattableString.Invariant($"{frame} key {(e.ctrl ? CtrlPrefix : "")}{e.key.ToString().ToLowerInvariant()}"),
         InputEventKind.Focus => FormattableString.Invariant($"{frame} focus {(e.wheel > 0 ? "gained" : "lost")}"),
+        InputEventKind.Text => FormattableString.Invariant($"{frame} text {e.text}"),
         _ => FormattableString.Invariant($"{frame} wheel {e.wheel:0.###}"),
     };
 }

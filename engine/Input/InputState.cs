@@ -12,6 +12,8 @@ public sealed class InputState
 {
     private readonly Queue<InputEvent> _queue = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _ctrlKeysDown = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _held;
     private bool _endTouchNextFrame;
     private Vector2 _lastTouchPos;
@@ -45,6 +47,8 @@ public sealed class InputState
         wheelDelta = 0;
         focusChange = null;
         _keysDown.Clear();
+        _ctrlKeysDown.Clear();
+        _typed.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
         _endTouchNextFrame = false;
@@ -69,9 +73,13 @@ public sealed class InputState
                     break;
                 case InputEventKind.Key:
                     _keysDown.Add(e.key);
+                    if (e.ctrl) _ctrlKeysDown.Add(e.key);
                     break;
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
+                    break;
+                case InputEventKind.Text:
+                    _typed.Append(e.text);
                     break;
                 case InputEventKind.Focus:
                     focusChange = e.wheel > 0;
@@ -79,6 +87,8 @@ public sealed class InputState
             }
         }
         pointerHeld = _held;
+        // A string only on frames that had typing.
+        typedText = _typed.Length == 0 ? "" : _typed.ToString();
 
         // Touch 0 mirrors the pointer. A tap inside one frame reports Began now and Ended next frame.
         var t = new Touch { fingerId = 0, position = pointerPosition, deltaPosition = pointerPosition - _lastTouchPos };
@@ -122,6 +132,12 @@ public sealed class InputState
 
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string typedText { get; private set; } = "";
+
+    /// <summary>Whether <paramref name="k"/> went down this frame with Control held.</summary>
+    public bool GetCtrlKeyDown(Key k) => _ctrlKeysDown.Contains(k);
+
     /// <summary>
     /// The window lost focus: queued events are dropped and a press still held is let go where the
     /// pointer last was, so the game sees the release next frame instead of a stroke that never ends.
@@ -147,5 +163,7 @@ public static class Input
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => index == 0 && S.touchCount > 0 ? S.touch0 : throw new ArgumentOutOfRangeException(nameof(index));
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetCtrlKeyDown(Key k) => S.GetCtrlKeyDown(k);
+    public static string typedText => S.typedText;
     public static float wheelDelta => S.wheelDelta;
 }

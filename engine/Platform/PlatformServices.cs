@@ -57,6 +57,8 @@ public sealed class PlatformServices : IDisposable
 
         requests = PlatformRequests.Of(rt);
         requests.linkOpener = o.linkOpener;
+        // The game finds its data folder (for the player's own files) through the runtime.
+        rt.SetService(this);
     }
 
     public static PlatformServices Install(GameRuntime rt, PlatformOptions? options = null) => new(rt, options ?? new PlatformOptions());

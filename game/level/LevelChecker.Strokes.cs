@@ -16,14 +16,15 @@ public static partial class LevelChecker
 {
     /// <summary>Plays the level with the given strokes instead of its hint; points are in level units (the 1920×1080 design screen, origin at its centre, y up).</summary>
     public static LevelCheckResult CheckStrokes(int stage, int level, int width, int height, string? contentRoot,
-        IReadOnlyList<IReadOnlyList<Vector2>> levelStrokes) =>
-        OnFreshRuntime(stage, level, width, height, contentRoot,
+        IReadOnlyList<IReadOnlyList<Vector2>> levelStrokes, OutsideLevel? outside = null) =>
+        OnFreshRuntime(stage, level, width, height, contentRoot, outside,
             rt => new Run(rt, stage, level, levelStrokes).Play(),
             ex => new LevelCheckResult(stage, level, LevelOutcome.error, 0, null, ex.Message));
 
     /// <summary>Loads the level and reads where the monster, the finish and the pits are; null with a reason when it cannot be played.</summary>
-    public static (LevelLayout? layout, string? problem) Scan(int stage, int level, int width, int height, string? contentRoot) =>
-        OnFreshRuntime<(LevelLayout?, string?)>(stage, level, width, height, contentRoot,
+    public static (LevelLayout? layout, string? problem) Scan(int stage, int level, int width, int height, string? contentRoot,
+        OutsideLevel? outside = null) =>
+        OnFreshRuntime<(LevelLayout?, string?)>(stage, level, width, height, contentRoot, outside,
             rt => LevelScanner.Scan(rt),
             ex => (null, ex.Message));
 

@@ -49,18 +49,24 @@ public static partial class LevelChecker
         return found;
     }
 
-    /// <summary>Checks one level on a fresh runtime with a screen of the given size, its hint drawn as <paramref name="variation"/> says.</summary>
+    /// <summary>
+    /// Checks one level on a fresh runtime with a screen of the given size, its hint drawn as
+    /// <paramref name="variation"/> says. With <paramref name="outside"/> that level is played
+    /// instead of the stage's own (a level the player made).
+    /// </summary>
     public static LevelCheckResult Check(int stage, int level, int width, int height, string? contentRoot = null,
-        HintVariation? variation = null) =>
-        OnFreshRuntime(stage, level, width, height, contentRoot,
+        HintVariation? variation = null, OutsideLevel? outside = null) =>
+        OnFreshRuntime(stage, level, width, height, contentRoot, outside,
             rt => new Run(rt, stage, level, variation ?? HintVariation.Exact).Play(),
             ex => new LevelCheckResult(stage, level, LevelOutcome.error, 0, null, ex.Message));
 
     /// <summary>Loads the game on a fresh runtime with a throw-away data folder and hands it to <paramref name="play"/>.</summary>
-    private static T OnFreshRuntime<T>(int stage, int level, int width, int height, string? contentRoot,
+    private static T OnFreshRuntime<T>(int stage, int level, int width, int height, string? contentRoot, OutsideLevel? outside,
         Func<GameRuntime, T> play, Func<Exception, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("monsterlines-check-");
+        var outsideBefore = _Level.outsideLevel;
+        _Level.outsideLevel = outside;
         try
         {
             using var rt = new GameRuntime(width, height);
@@ -83,6 +89,7 @@ public static partial class LevelChecker
         }
         finally
         {
+            _Level.outsideLevel = outsideBefore;
             try { dataDir.Delete(recursive: true); } catch (IOException) { }
         }
     }

@@ -76,10 +76,11 @@ public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<
 public static class LevelProbe
 {
     /// <param name="battery">The attempts to make; by default the full battery of <see cref="NaiveStrokes.For"/>.</param>
+    /// <param name="outside">A level to probe instead of the stage's own (a level the player made).</param>
     public static LevelProbeSummary Run(int stage, int level, int width, int height, string? contentRoot,
-        Func<LevelLayout, List<NaiveAttempt>>? battery = null)
+        Func<LevelLayout, List<NaiveAttempt>>? battery = null, OutsideLevel? outside = null)
     {
-        var (layout, problem) = LevelChecker.Scan(stage, level, width, height, contentRoot);
+        var (layout, problem) = LevelChecker.Scan(stage, level, width, height, contentRoot, outside);
         if (layout == null) return new LevelProbeSummary(stage, level, 0, new(), new(), problem ?? "the level could not be read");
 
         var attempts = battery?.Invoke(layout) ?? NaiveStrokes.For(layout, stage, level);
@@ -87,7 +88,7 @@ public static class LevelProbe
         var winners = new List<string>();
         foreach (var attempt in attempts)
         {
-            var result = LevelChecker.CheckStrokes(stage, level, width, height, contentRoot, attempt.strokes);
+            var result = LevelChecker.CheckStrokes(stage, level, width, height, contentRoot, attempt.strokes, outside);
             if (result.outcome == LevelOutcome.error)
                 return new LevelProbeSummary(stage, level, layout.maxLines, new(), new(), $"{attempt.name}: {result.detail}");
             var (won, tried) = tallies.GetValueOrDefault(attempt.family);

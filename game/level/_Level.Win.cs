@@ -30,7 +30,8 @@ public partial class _Level
             bkg_win.SetActive(true);
             if (canvasMain != null) bkg_win.transform.SetSiblingIndex(canvasMain.transform.childCount - 1);
         }
-        DataManager.unlockNextLevel();
+        // A level from outside content earns nothing that is kept.
+        if (!playingOutside) DataManager.unlockNextLevel();
 
         int over = currLines - maxLines;
         if (over >= 1 && bkg_win != null && bkg_win.transform.childCount > OverAllowanceMarkerIndex)
@@ -38,7 +39,7 @@ public partial class _Level
 
         var stars = new[] { star1, star2, star3 };
         int earned = StarsFor(currLines, maxLines);
-        StoreResult(DataManager.stageIndex, DataManager.levelIndex, earned);
+        if (!playingOutside) StoreResult(DataManager.stageIndex, DataManager.levelIndex, earned);
         for (int i = 0; i < earned; i++)
         {
             yield return Wait.Seconds(StarDelay);

@@ -80,7 +80,8 @@ public partial class _Level : Behaviour, ILineCounter
         ads = SceneObject.FindFirst<ILevelAds>();
 
         int stage = DataManager.stageIndex, level = DataManager.levelIndex;
-        if (levelName != null)
+        if (levelName != null && outsideLevel != null) levelName.text = outsideLevel.name;
+        else if (levelName != null)
             levelName.text = FirstLetterToUpper(Localization.Get("stage")) + " " + stage.ToString(CultureInfo.InvariantCulture) + "\n"
                 + FirstLetterToUpper(Localization.Get("level")) + " " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -95,9 +96,9 @@ public partial class _Level : Behaviour, ILineCounter
         updateCountLines();
         AudioController.Find()?.changeScene();
         shake = bkg_win?.GetComponent<CameraShake>();
-        PaceInterstitial(stage, level);
+        if (!playingOutside) PaceInterstitial(stage, level);
         StartSequence(hintStateChecker());
-        if (TrainingDue(stage, level)) StartSequence(startTraining());
+        if (!playingOutside && TrainingDue(stage, level)) StartSequence(startTraining());
     }
 
     /// <summary>Steps 3 to 5 of the first frame: template, placement, children and settings.</summary>
@@ -138,7 +139,9 @@ public partial class _Level : Behaviour, ILineCounter
         var path = TemplatePath(stage, level);
         var library = GameRuntime.Current?.GetService<ContentLibrary>();
         if (library == null) { problem = $"no content is installed to load \"{path}\" from"; return false; }
-        if (!library.TryLoadTemplate(path, out var template, out var error)) { problem = error!.ToString(); return false; }
+        SceneObject? template;
+        if (playingOutside) { if (!TryOutsideTemplate(library, out template, out problem)) return false; }
+        else if (!library.TryLoadTemplate(path, out template, out var error)) { problem = error!.ToString(); return false; }
         if (canvasMain == null) { problem = "the scene has no canvasMain to put the level on"; return false; }
 
         var parent = canvasMain.transform;
@@ -169,7 +172,8 @@ public partial class _Level : Behaviour, ILineCounter
     private void ShowProblem(int stage, int level, string problem)
     {
         loadProblem = problem;
-        Log.Error($"Level {level} of stage {stage} (\"{TemplatePath(stage, level)}\") cannot be played: {problem}");
+        Log.Error(playingOutside ? $"The level \"{outsideLevel!.name}\" cannot be played: {problem}"
+            : $"Level {level} of stage {stage} (\"{TemplatePath(stage, level)}\") cannot be played: {problem}");
         if (countLines != null) countLines.text = "";
         if (problemText != null)
             problemText.text = $"Level {level.ToString(CultureInfo.InvariantCulture)} of stage {stage.ToString(CultureInfo.InvariantCulture)} could not be opened.";
@@ -234,11 +238,12 @@ public partial class _Level : Behaviour, ILineCounter
         FadeProtocol.ReloadScene(this);
     }
 
-    public void toMenu() => FadeProtocol.ChangeScene(this, SceneNames.SelectLevel);
+    public void toMenu() => FadeProtocol.ChangeScene(this, outsideLevel?.returnScene ?? SceneNames.SelectLevel);
 
     /// <summary>The next level of the stage, or the stage list after its last level.</summary>
     public void loadNextlevel()
     {
+        if (playingOutside) { toMenu(); return; }
         FadeProtocol.FadeToBlack();
         StartSequence(DataManager.loadNextlevel());
     }
@@ -249,5 +254,6 @@ public partial class _Level : Behaviour, ILineCounter
         attempts = 0;
         showAds = false;
         usedHint = false;
+        outsideLevel = null;
     }
 }

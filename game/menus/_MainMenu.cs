@@ -67,6 +67,8 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
         _commands ??= new Dictionary<string, Action>(StringComparer.Ordinal)
         {
             [nameof(startGame)] = startGame,
+            [nameof(openMyLevels)] = openMyLevels,
+            [nameof(openEditor)] = openEditor,
             [nameof(showSettings)] = showSettings,
             [nameof(showAbout)] = showAbout,
             [nameof(closeAbout)] = closeAbout,
@@ -90,6 +92,10 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
     }
 
     public void startGame() => FadeProtocol.ChangeScene(this, SceneNames.SelectStage);
+
+    public void openMyLevels() => FadeProtocol.ChangeScene(this, SceneNames.MyLevels);
+
+    public void openEditor() => FadeProtocol.ChangeScene(this, SceneNames.Editor);
 
     /// <summary>Plays the first level with its tutorial again (the about panel offers it).</summary>
     public void replayTutorial()

@@ -104,4 +104,22 @@ public class InputTests
         Assert.Equal(new[] { false, true, true, false, false }, paused);
         Assert.Equal(new[] { true, false }, watcher.seen);
     }
+
+    [Fact]
+    public void A_scripted_key_with_control_is_seen_as_that_combination_only_and_round_trips()
+    {
+        var script = InputScript.Parse("1 key ctrl+z\n2 key z\n");
+        Assert.Equal("1 key ctrl+z", InputScript.Format(1, InputEvent.KeyDown(Key.Z, ctrl: true)));
+        using var rt = new GameRuntime();
+        var seen = new List<(bool plain, bool ctrl)>();
+        HeadlessRunner.Run(rt, 2, script, r => seen.Add((r.input.GetKeyDown(Key.Z), r.input.GetCtrlKeyDown(Key.Z))));
+        Assert.Equal(new[] { (true, true), (true, false) }, seen);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("1 key ctrl+nothing"));
+
+        var typed = new List<string>();
+        using var fresh = new GameRuntime();
+        HeadlessRunner.Run(fresh, 2, InputScript.Parse("1 text ab\n"), r => typed.Add(r.input.typedText));
+        Assert.Equal(new[] { "ab", "" }, typed);
+        Assert.Equal("4 text a", InputScript.Format(4, InputEvent.Typed('a')));
+    }
 }

@@ -1,0 +1,43 @@
+using MonsterLines.Engine;
+using MonsterLines.Game.Level;
+using MonsterLines.Game.State;
+
+namespace MonsterLines.Game.Editor;
+
+/// <summary>What "Check" found: the hint's run and the naive probe's figures.</summary>
+public sealed record EditorCheckResult(LevelCheckResult hint, LevelProbeSummary probe)
+{
+    public bool hintWins => hint.passed;
+}
+
+/// <summary>
+/// Runs the level checker and the probe on the edited level, here and now, each attempt on a fresh
+/// runtime of its own. The game's process-wide state (current level, screen factors, attempt and
+/// hint counters) is put back afterwards and the calling runtime made current again.
+/// </summary>
+public static class EditorCheck
+{
+    /// <summary>The checker plays the outside level in the place of this one; it only gives the background and the probe's seed.</summary>
+    private const int SeedStage = 1, SeedLevel = 3;
+
+    public static EditorCheckResult Run(string name, string json, int width, int height, string? contentRoot,
+        Func<LevelLayout, List<NaiveAttempt>>? battery = null)
+    {
+        var caller = GameRuntime.Current;
+        var saved = (DataManager.stageIndex, DataManager.levelIndex, DataManager.scaleDegree, DataManager.degreeScreenResolution,
+            DataManager.scaleMassDrawing, _Level.attempts, _Level.usedHint, _Level.showAds);
+        var outside = new OutsideLevel(name, json, SceneNames.MainMenu);
+        try
+        {
+            var hint = LevelChecker.Check(SeedStage, SeedLevel, width, height, contentRoot, outside: outside);
+            var probe = LevelProbe.Run(SeedStage, SeedLevel, width, height, contentRoot, battery, outside);
+            return new EditorCheckResult(hint, probe);
+        }
+        finally
+        {
+            (DataManager.stageIndex, DataManager.levelIndex, DataManager.scaleDegree, DataManager.degreeScreenResolution,
+                DataManager.scaleMassDrawing, _Level.attempts, _Level.usedHint, _Level.showAds) = saved;
+            caller?.MakeCurrent();
+        }
+    }
+}

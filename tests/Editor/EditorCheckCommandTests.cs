@@ -1,0 +1,28 @@
+using MonsterLines.Desktop;
+using MonsterLines.Game.Editor;
+
+namespace MonsterLines.Tests.Editor;
+
+/// <summary>The worker side of the editor's check refuses a level file it cannot use, naming why.</summary>
+[Collection("GameState")]
+public sealed class EditorCheckCommandTests
+{
+    [Theory]
+    [InlineData("{ \"name\": \"DataLevel\", ", "not valid JSON")]
+    [InlineData("{ \"name\": \"Elsewhere\" }", "not named \"DataLevel\"")]
+    public void A_bad_level_file_exits_2_with_the_reason(string json, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-editor-worker-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "bad.json");
+            File.WriteAllText(file, json);
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(2, VerifyLevelsCommand.Run(new[] { EditorCheckProcess.Flag, file }, output, errors));
+            Assert.Contains(reason, errors.ToString());
+            Assert.Equal("", output.ToString());
+        }
+        finally { dir.Delete(true); }
+    }
+}
