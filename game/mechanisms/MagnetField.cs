@@ -8,22 +8,33 @@ namespace MonsterLines.Game.Mechanisms;
 /// <summary>
 /// The magnet's pull: every physics step the level's monster, when it is within <see cref="radius"/>
 /// of this object, is accelerated towards it, fully at the centre and fading to nothing at the edge.
-/// The monster only feels it once it falls (it hangs still until the first line).
+/// The monster only feels it once it falls (it hangs still until the first line). The pull is a
+/// share of gravity, so it bends a fall the same way on every screen; below 1 it never holds the
+/// monster in the air.
 /// </summary>
 public class MagnetField : Behaviour
 {
     /// <summary>Reach in design pixels (multiplied by the screen factor on the first frame).</summary>
     public float radius = 420f;
-    /// <summary>Acceleration at the centre in design pixels per second squared (screen-scaled too).</summary>
-    public float pull = 2600f;
+    /// <summary>Acceleration at the centre as a share of gravity (1 = as hard as the monster falls).</summary>
+    public float pull = 0.9f;
+    /// <summary>A picture of the reach (rings), sized to the field's diameter on the first frame.</summary>
+    public SpriteRenderer? reach;
 
     private RigidBody? _monster;
+    private float _accel;
 
     protected override void OnFirstFrame()
     {
         radius *= DataManager.scaleDegree;
-        pull *= DataManager.scaleDegree;
+        _accel = pull * Physics.gravity.Length() * Physics.world.pixelsPerMetre;
         _monster = _Level.Find()?.target?.GetComponent<RigidBody>();
+        if (reach != null)
+        {
+            // The picture is sized in the object's own units, which the screen factor already scales.
+            float d = 2f * radius / DataManager.scaleDegree;
+            reach.size = new System.Numerics.Vector2(d, d);
+        }
     }
 
     protected override void OnFixedStep()
@@ -34,7 +45,7 @@ public class MagnetField : Behaviour
         var d = new Vector2(here.X, here.Y) - body.worldCenterOfMass;
         float dist = d.Length();
         if (dist >= radius || dist < 1e-3f) return;
-        float a = pull * (1f - dist / radius);
+        float a = _accel * (1f - dist / radius);
         body.AddForce(d / dist * (a * body.mass));
     }
 }

@@ -155,8 +155,8 @@ public sealed class MagnetTests
             return f.monster.transform.position.X - x0;
         }
         float without = Drift("");
-        float with = Drift(""", { "type": "MagnetField", "radius": 600, "pull": 3000 }""");
+        float with = Drift(""", { "type": "MagnetField", "radius": 600, "pull": 0.9 }""");
         Assert.Equal(0f, without, 1);
-        Assert.True(with > 40f, $"the monster drifted {with} towards the magnet");
+        Assert.True(with > 10f, $"the monster drifted {with} towards the magnet");
     }
 }

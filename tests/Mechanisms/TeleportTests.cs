@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Drawing;
 using MonsterLines.Game.Mechanisms;
 using static MonsterLines.Tests.Mechanisms.MechanismLevel;
 
@@ -67,5 +68,29 @@ public sealed class TeleportTests
         f.Frames(20);
         Assert.True(ball.transform.position.Y < exit.Y - 30f, "it keeps falling from the exit");
         Assert.Equal(xAtExit, ball.transform.position.X, 1);
+    }
+
+    [Theory]
+    [InlineData(true, false)]   // the pointer body
+    [InlineData(false, true)]   // the stroke being drawn
+    [InlineData(false, false)]  // a finished line travels
+    public void The_pointer_and_a_stroke_in_progress_stay_where_they_are(bool isPointer, bool drawing)
+    {
+        var f = new MonsterLines.Tests.Level.LevelFixture(template: Template(Props("""{ "name": "nothing" }""")));
+        f.extra = (_, _) => new SceneObject(DrawingManager.ObjectName).AddComponent<DrawingManager>();
+        using (f)
+        {
+            f.Start();
+            var portal = Named("portal");
+            var body = new SceneObject("Drawing0");
+            body.AddComponent<CircleCollider>().radius = 10;
+            body.transform.position = portal.transform.position;
+            var dm = DrawingManager.Find()!;
+            if (isPointer) dm.mousePointer = body; else dm.clone = body;
+            dm.isDrawing = drawing;
+            ((Component)portal.GetComponent<Teleport>()!).OnTriggerEnter(body.GetComponent<Collider>()!);
+            bool stays = isPointer || drawing;
+            Assert.Equal(stays, body.transform.position == portal.transform.position);
+        }
     }
 }
