@@ -29,13 +29,12 @@ public class MagnetarController : Behaviour
         ShowTip();
     }
 
-    /// <summary>
-    /// The tip is a pop-up message of the level. This level has no pop-up messages yet, so the tip
-    /// is logged and not marked as shown: the first level that can show it still will.
-    /// </summary>
+    /// <summary>The tip is a pop-up message of the level, shown once per device.</summary>
     private void ShowTip()
     {
-        Log.Info("Magnet tip skipped: the level cannot show pop-up messages (\"" + Localization.Get(TipTerm) + "\").");
+        if (level == null) return;
+        level.createMessage(Localization.Get(TipTerm));
+        Prefs.SetInt(PrefKeys.TipMagnetarShowed, 1);
     }
 
     /// <summary>Locks in the first frame that sees a finished line.</summary>

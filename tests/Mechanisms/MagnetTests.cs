@@ -126,17 +126,25 @@ public sealed class MagnetTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_tip_is_offered_only_until_it_has_been_shown(int shownBefore, bool offered)
+    public void The_tip_pops_up_only_until_it_has_been_shown(int shownBefore, bool offered)
     {
-        var f = new LevelFixture(template: Template(Magnet("magnet", 0, 0)));
+        // The level has no magnet of its own: one is added once the level can show messages.
+        var f = new LevelFixture(template: Template("""{ "name": "stone", "position": [0, -500] }"""));
         using (f)
         {
             if (shownBefore != 0) Prefs.SetInt(PrefKeys.TipMagnetarShowed, shownBefore);
+            var pop = new SceneObject("tip_message", null);
+            pop.AddComponent<RectLayout>();
+            for (int i = 0; i < 3; i++) new SceneObject($"part_{i}", null).transform.SetParent(pop.transform, false);
+            pop.transform.GetChild(2).sceneObject.AddComponent<RectLayout>();
+            pop.transform.GetChild(2).sceneObject.AddComponent<Text>();
             f.Start();
-            f.Frames(1);
-            Assert.Equal(offered, f.rt.logLines.Any(l => l.Contains("Magnet tip")));
-            // Without pop-up messages the tip is not marked as shown, so a later level still shows it.
-            Assert.Equal(shownBefore, Prefs.GetInt(PrefKeys.TipMagnetarShowed, 0));
+            f.level.message_pref = pop;
+            f.rt.MakeCurrent();
+            new SceneObject("magnet").AddComponent<MagnetarController>();
+            f.Frames(2);
+            Assert.Equal(offered, SceneObject.FindAll<RectLayout>().Any(l => l.sceneObject.name.StartsWith("tip_message", StringComparison.Ordinal)));
+            Assert.Equal(1, Prefs.GetInt(PrefKeys.TipMagnetarShowed, 0));
         }
     }
 
