@@ -31,7 +31,8 @@ public class LevelCheckerTests
 
     /// <summary>
     /// A hint drawn 20 px off, with one end raised or tilted 5°, must still win. The bridge levels
-    /// are the ones a sloppy hand loses, so one miss is allowed there. On screens narrower than 16:9
+    /// are the ones a sloppy hand loses, so one miss is allowed there; the crate that fills a pit and
+    /// the arch over a burning tower must take every near miss. On screens narrower than 16:9
     /// the canvas fits the width, so the hand and its near misses are scaled by the width: scaled by
     /// the height they land a third too far off and lose.
     /// </summary>
@@ -40,6 +41,8 @@ public class LevelCheckerTests
     [InlineData(1, 11, 2400, 1080, 1)]
     [InlineData(1, 2, 1440, 1080, 0)]
     [InlineData(1, 6, 1280, 1024, 0)]
+    [InlineData(1, 9, 2400, 1080, 0)]
+    [InlineData(1, 12, 1280, 1024, 0)]
     public void NearMisses_StillWin(int stage, int level, int width, int height, int allowedMisses)
     {
         var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
