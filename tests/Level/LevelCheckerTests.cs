@@ -40,6 +40,8 @@ public class LevelCheckerTests
     [InlineData(1, 11, 2400, 1080, 1)]
     [InlineData(1, 2, 1440, 1080, 0)]
     [InlineData(1, 6, 1280, 1024, 0)]
+    [InlineData(4, 3, 1920, 1080, 0)]
+    [InlineData(4, 16, 2400, 1080, 1)]
     public void NearMisses_StillWin(int stage, int level, int width, int height, int allowedMisses)
     {
         var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
