@@ -43,6 +43,8 @@ public class LevelCheckerTests
     [InlineData(1, 6, 1280, 1024, 0)]
     [InlineData(1, 9, 2400, 1080, 0)]
     [InlineData(1, 12, 1280, 1024, 0)]
+    [InlineData(4, 3, 1920, 1080, 0)]
+    [InlineData(4, 16, 2400, 1080, 1)]
     public void NearMisses_StillWin(int stage, int level, int width, int height, int allowedMisses)
     {
         var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
