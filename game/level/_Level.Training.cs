@@ -132,6 +132,10 @@ public partial class _Level
         bubble.sceneObject.SetActive(true);
         Alpha(bubble, 0f, 0f);
         Show(bubble, TrainingStart, "tutorial_start");
+        // No dimmer behind it any more: the pale gloss would vanish against the sky, so it takes the bubble's ink.
+        if (bubble.childCount > 1 && bubble.GetChild(0).sceneObject.GetComponent<Text>() is { } ink
+            && bubble.GetChild(1).sceneObject.GetComponent<Text>() is { } gloss)
+            gloss.color = ink.color;
     }
 
     /// <summary>Sets the bubble's Russian text and, in English, the gloss under it; fades both in.</summary>

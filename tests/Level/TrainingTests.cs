@@ -114,6 +114,9 @@ public class TrainingTests : IDisposable
             s.Seconds(4);
             Assert.Equal(_Level.TrainingStart, s.bubbleText);
             Assert.Equal(510f, s.bubble.localPosition.X, 1);
+            // Over the undimmed level the gloss is written dark enough to read against the sky.
+            var ink = s.bubble.GetChild(1).sceneObject.GetComponent<Text>()!.color;
+            Assert.True(0.2126f * ink.r + 0.7152f * ink.g + 0.0722f * ink.b < 0.4f, $"gloss ink {ink.r:0.00},{ink.g:0.00},{ink.b:0.00} is pale");
             Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialDone));
             Prefs.Save();
         }
