@@ -3,8 +3,8 @@ using MonsterLines.Engine;
 namespace MonsterLines.Game.Level;
 
 /// <summary>
-/// Keyboard controls of the level screen, next to the level controller: R restarts, Escape goes to
-/// the level list, Enter goes on to the next level once the win screen shows. After one of them
+/// Keyboard controls of the level screen, next to the level controller: R restarts, Escape closes
+/// the reward dialog when it is open and otherwise goes to the level list, Enter goes on to the next level once the win screen shows. After one of them
 /// has started a scene change the keys are ignored, so holding R does not count many restarts.
 /// </summary>
 public sealed class LevelKeyboard : Component
@@ -18,7 +18,12 @@ public sealed class LevelKeyboard : Component
     {
         if (_leaving || _level == null) return;
         if (Input.GetKeyDown(Key.R)) { _leaving = true; _level.reloadGame(); }
-        else if (Input.GetKeyDown(Key.Escape)) { _leaving = true; _level.toMenu(); }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            if (_level.background_rewardVideo is { activeSelf: true } dialog) { dialog.SetActive(false); return; }
+            _leaving = true;
+            _level.toMenu();
+        }
         else if (Input.GetKeyDown(Key.Enter) && _level.bkg_win != null && _level.bkg_win.activeInHierarchy) { _leaving = true; _level.loadNextlevel(); }
     }
 }

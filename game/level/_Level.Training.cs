@@ -66,7 +66,7 @@ public partial class _Level
         foreach (var (text, x, term) in new[] { (TrainingMoves, -610f, "tutorial_moves"), (TrainingHints, -100f, "tutorial_hints") })
         {
             Show(bubble, text, term);
-            toPos = new Vector2(x, startY);
+            toPos = new Vector2(OnScreenX(bubble, x), startY);
             yield return Slide(bubble, toPos);
             yield return TapThenHide(bubble);
         }
@@ -76,7 +76,7 @@ public partial class _Level
         foreach (var (text, x, term) in new[] { (TrainingDraw, 510f, "tutorial_draw"), (TrainingRestart, 845f, "tutorial_restart") })
         {
             Show(bubble, text, term);
-            toPos = new Vector2(x, startY);
+            toPos = new Vector2(OnScreenX(bubble, x), startY);
             yield return Slide(bubble, toPos);
             yield return TapThenHide(bubble);
         }
@@ -128,10 +128,14 @@ public partial class _Level
 
         // 12. The last bubble stays until the scene ends.
         guide.sceneObject.SetActive(false);
-        SetLocal(bubble, new Vector2(510f, TrainingBubbleY), 0f);
+        SetLocal(bubble, new Vector2(OnScreenX(bubble, 510f), TrainingBubbleY), 0f);
         bubble.sceneObject.SetActive(true);
         Alpha(bubble, 0f, 0f);
         Show(bubble, TrainingStart, "tutorial_start");
+        // No dimmer behind it any more: the pale gloss would vanish against the sky, so it takes the bubble's ink.
+        if (bubble.childCount > 1 && bubble.GetChild(0).sceneObject.GetComponent<Text>() is { } ink
+            && bubble.GetChild(1).sceneObject.GetComponent<Text>() is { } gloss)
+            gloss.color = ink.color;
     }
 
     /// <summary>Sets the bubble's Russian text and, in English, the gloss under it; fades both in.</summary>
@@ -168,6 +172,21 @@ public partial class _Level
             SetLocal(bubble, new Vector2(x, bubble.localPosition.Y), 0f);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// <paramref name="x"/> moved in just enough that the bubble and the lines in and under it stay
+    /// whole on the screen: on narrow screens the bubble would otherwise run off an edge.
+    /// </summary>
+    public static float OnScreenX(Transform bubble, float x)
+    {
+        var parent = bubble.parent?.sceneObject.GetComponent<RectLayout>();
+        if (parent == null || parent.rect.width <= 0f) return x;
+        float widest = 0f;
+        foreach (var layout in bubble.sceneObject.GetComponentsInChildren<RectLayout>(includeInactive: true))
+            widest = Math.Max(widest, layout.sizeOffset.X);
+        float limit = Math.Max(0f, (parent.rect.width - widest) / 2f);
+        return Math.Clamp(x, -limit, limit);
     }
 
     /// <summary>Fades the image and texts of an overlay element (and their children) ignoring the time scale.</summary>

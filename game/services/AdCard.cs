@@ -56,10 +56,20 @@ public sealed class AdCard : Behaviour
         return card;
     }
 
+    /// <summary>Canvas units to pixels: the card is laid out for 1920x1080 and shrinks to fit a narrower screen.</summary>
+    private static float Scale(int width, int height) => Math.Min(height / 1080f, width / 1920f);
+
+    /// <summary>The advertised picture, in screen pixels from the top left.</summary>
+    public static Rect Picture(int width, int height)
+    {
+        float k = Scale(width, height);
+        return new Rect(width / 2f - 760 * k, height / 2f - 400 * k, 1520 * k, 800 * k);
+    }
+
     /// <summary>The close button, in screen pixels from the top left.</summary>
     public static Rect CloseButton(int width, int height)
     {
-        float k = height / 1080f;
+        float k = Scale(width, height);
         return new Rect(width - 150 * k, 30 * k, 120 * k, 120 * k);
     }
 
@@ -95,14 +105,14 @@ public sealed class AdCard : Behaviour
     {
         if (_services == null) return;
         int w = _services.runtime.screenWidth, h = _services.runtime.screenHeight;
-        float k = h / 1080f;
+        float k = Scale(w, h);
         var assets = AssetRegistry.Current;
         var white = Texture.White;
         Gui.DrawTexture(new Rect(0, 0, w, h), white, new Color(0.1f, 0.08f, 0.2f, 1f), Depth);
 
-        var art = new Rect(w / 2f - 760 * k, h / 2f - 400 * k, 1520 * k, 800 * k);
-        var panel = assets.Get<Texture>("panel");
-        if (panel != null) Gui.DrawTexture(Grow(art, 24 * k), panel, Color.White, Depth - 1);
+        var art = Picture(w, h);
+        // A plain square frame: the rounded menu panel showed its corners past the square picture.
+        Gui.DrawTexture(Grow(art, 8 * k), white, new Color(1f, 0.96f, 0.86f, 1f), Depth - 1);
         var bg = assets.Get<Texture>("bg_stage_" + promotedStage.ToString(CultureInfo.InvariantCulture));
         Gui.DrawTexture(art, bg ?? white, bg != null ? Color.White : new Color(0.5f, 0.78f, 1f, 1f), Depth - 2);
         var monster = assets.Get<Texture>("monster");
@@ -127,9 +137,9 @@ public sealed class AdCard : Behaviour
         if (left != _shownCount) { _shownCount = left; _countText = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : ""; }
         if (_countText.Length > 0)
         {
-            var count = new Rect(w - 290 * k, 40 * k, 100 * k, 100 * k);
+            var count = new Rect(w - 290 * k, 40 * k, 100 * k, 70 * k);   // as tall as the label, clear of the picture
             Gui.DrawTexture(count, white, new Color(1f, 0.82f, 0.25f, 1f), Depth - 4);
-            Gui.Label(count, _countText, (int)(56 * k), TextAnchor.MiddleCenter, dark, Depth - 5);
+            Gui.Label(count, _countText, (int)(48 * k), TextAnchor.MiddleCenter, dark, Depth - 5);
         }
         var close = assets.Get<Texture>("btn_close");
         Gui.DrawTexture(CloseButton(w, h), close ?? white, Color.White, Depth - 4);

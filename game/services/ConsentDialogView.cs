@@ -47,6 +47,15 @@ public sealed class ConsentDialogView : Behaviour
         into.Add(new Rect(cx - 230 * k, top + 820 * k - 170 * k, 460 * k, 140 * k));
     }
 
+    private const float LinkFont = 40;
+
+    /// <summary>The line under a link, as wide as its text is likely to be (each language's is its own length), centred under it.</summary>
+    public static Rect LinkUnderline(Rect link, string text, float k)
+    {
+        float width = Math.Min(link.width, text.Length * LinkFont * TextWrap.CharWidthPerFontSize * k);
+        return new Rect(link.x + (link.width - width) / 2f, link.yMax - 6 * k, width, 3 * k);
+    }
+
     protected override void OnFirstFrame()
     {
         _on = Localization.Get("consent_on");
@@ -117,8 +126,8 @@ public sealed class ConsentDialogView : Behaviour
         for (int i = 0; i < _dialog.privacyPolicies.Count; i++)
         {
             var r = _controls[sections.Count + i];
-            Gui.Label(r, _link, (int)(40 * k), TextAnchor.MiddleCenter, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
-            Gui.DrawTexture(new Rect(r.x + 160 * k, r.yMax - 6 * k, 280 * k, 3 * k), white, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
+            Gui.Label(r, _link, (int)(LinkFont * k), TextAnchor.MiddleCenter, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
+            Gui.DrawTexture(LinkUnderline(r, _link, k), white, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
         }
         var confirm = _controls[^1];
         Gui.DrawTexture(confirm, assets.Get<Texture>("btn_wide") ?? white, Color.White, Depth - 2);

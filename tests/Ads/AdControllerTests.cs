@@ -179,4 +179,19 @@ public sealed class AdControllerTests
         Assert.Equal(1, watcher.seen);
         Assert.Equal(new[] { "InterstitialOpened", "InterstitialClosed" }, f.rt.logLines.Where(l => l.StartsWith("Interstitial") && !l.Contains("Load")));
     }
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    public void The_card_picture_and_its_close_button_fit_the_screen_apart(int width, int height)
+    {
+        var picture = AdCard.Picture(width, height);
+        var close = AdCard.CloseButton(width, height);
+        foreach (var r in new[] { picture, close })
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= width && r.yMax <= height, $"{r} leaves a {width}x{height} screen");
+        bool apart = close.xMax <= picture.x || close.x >= picture.xMax || close.yMax <= picture.y || close.y >= picture.yMax;
+        Assert.True(apart, $"close button {close} lies on the picture {picture}");
+    }
 }

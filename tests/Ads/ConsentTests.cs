@@ -91,4 +91,22 @@ public sealed class ConsentTests
         f.rt.input.Enqueue(InputEvent.Up(c.X, c.Y));
         f.Seconds(1 / 60.0);
     }
+    [Fact]
+    public void The_privacy_link_is_underlined_under_its_own_text_in_every_shipped_language()
+    {
+        var root = ContentFiles.Locate(null)!.root;
+        var link = new Rect(660, 800, 600, 64);
+        var widths = new List<float>();
+        foreach (var language in new[] { "en", "ru" })
+        {
+            string text = LocalizationService.ReadFile(Path.Combine(root, "Terms", language + ".json"), out _)!.terms["privacy_policy"];
+            var line = ConsentDialogView.LinkUnderline(link, text, 1f);
+            Assert.Equal(link.center.X, line.center.X, 2);
+            Assert.InRange(line.x, link.x, link.xMax);
+            Assert.InRange(line.xMax, link.x, link.xMax);
+            widths.Add(line.width);
+        }
+        // The Russian words are about twice as long: a line sized for the English would leave most of them bare.
+        Assert.True(widths[1] > widths[0] * 1.6f, $"underlines {widths[0]:0} and {widths[1]:0} wide");
+    }
 }

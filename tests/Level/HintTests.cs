@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.State;
 using MonsterLines.Game.Level;
 
 namespace MonsterLines.Tests.Level;
@@ -74,6 +75,22 @@ public sealed class HintTests
         again.clickRewardVideoBkg();
         Assert.True(Shown(again));
         Assert.False(again.background_rewardVideo!.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_reward_dialog_first_and_leaves_the_level_only_when_pressed_again()
+    {
+        using var f = new LevelFixture();
+        var l = f.Start();
+        l.sceneObject.AddComponent<LevelKeyboard>();
+        l.clickRewardVideoBkg();
+        f.rt.input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        f.Frames(90);
+        Assert.False(l.background_rewardVideo!.activeSelf);
+        Assert.Equal(SceneNames.Level, f.rt.activeScene.name);
+        f.rt.input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        f.Frames(90);
+        Assert.Equal(SceneNames.SelectLevel, f.rt.activeScene.name);
     }
 
     [Fact]

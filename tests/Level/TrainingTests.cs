@@ -23,11 +23,12 @@ public class TrainingTests : IDisposable
 
     private sealed class Session : IDisposable
     {
-        public readonly GameRuntime rt = new(1920, 1080);
+        public readonly GameRuntime rt;
         private readonly IDisposable _services;
 
-        public Session(string dataDir, string language = "en", string scene = SceneNames.Level)
+        public Session(string dataDir, string language = "en", string scene = SceneNames.Level, int width = 1920, int height = 1080)
         {
+            rt = new GameRuntime(width, height);
             _services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dataDir, logToStderr = false, logToFile = false, osLanguage = language });
             DataManager.ResetForTests();
             _Level.attempts = 0;
@@ -92,7 +93,8 @@ public class TrainingTests : IDisposable
                 Assert.Equal(expected, s.bubbleText);
                 Assert.False(s.drawingOn);
             }
-            var targets = new[] { -610f, -100f, 510f, 845f };
+            // Each bubble points at its control, moved in only as far as it must to stay whole on the screen.
+            var targets = new[] { -580f, -100f, 510f, 580f };
             for (int i = 0; i < targets.Length; i++) Assert.InRange(seen[i].x, targets[i] - 1f, targets[i] + 1f);
             Assert.Equal(180f, s.bubble.localEulerAngles.Y, 1);
             Assert.NotEqual(first, seen[0].text);
@@ -112,6 +114,9 @@ public class TrainingTests : IDisposable
             s.Seconds(4);
             Assert.Equal(_Level.TrainingStart, s.bubbleText);
             Assert.Equal(510f, s.bubble.localPosition.X, 1);
+            // Over the undimmed level the gloss is written dark enough to read against the sky.
+            var ink = s.bubble.GetChild(1).sceneObject.GetComponent<Text>()!.color;
+            Assert.True(0.2126f * ink.r + 0.7152f * ink.g + 0.0722f * ink.b < 0.4f, $"gloss ink {ink.r:0.00},{ink.g:0.00},{ink.b:0.00} is pale");
             Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialDone));
             Prefs.Save();
         }
@@ -131,6 +136,28 @@ public class TrainingTests : IDisposable
         Assert.Equal(SceneNames.Level, fromMenu.rt.activeScene.name);
         Assert.Equal(1, DataManager.levelIndex);
         Assert.True(fromMenu.level.training_interface!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(2520, 1080)]
+    [InlineData(1280, 720)]
+    public void Every_bubble_and_its_gloss_stay_whole_on_the_screen(int width, int height)
+    {
+        using var s = new Session(_data.FullName, width: width, height: height);
+        s.Seconds(1.5);
+        for (int step = 0; step < 5; step++)
+        {
+            foreach (var part in new[] { s.bubble, s.bubble.GetChild(1) })
+            {
+                var r = part.sceneObject.GetComponent<RectLayout>()!.screenRect;
+                Assert.True(r.x >= -1f && r.x + r.width <= width + 1f,
+                    $"step {step}: {part.sceneObject.name} spans {r.x:0}..{r.x + r.width:0} on a screen {width} wide");
+            }
+            s.Tap();
+            s.Seconds(3);
+        }
     }
 
     [Fact]
