@@ -12,6 +12,10 @@ namespace MonsterLines.Game.Level;
 public sealed class StageBackground : Component
 {
     public string texturePrefix = "bg_stage_";
+    /// <summary>Texts drawn straight on the backdrop (the level's title), coloured to read on each stage's sky.</summary>
+    public List<Text> labels = new();
+    /// <summary>The labels' colour in stage 1, 2, ...; a stage past the end keeps the labels' own colour.</summary>
+    public List<Color> labelColorByStage = new();
 
     protected override void OnCreate()
     {
@@ -25,5 +29,9 @@ public sealed class StageBackground : Component
         var cover = shown != null ? AspectCover.Of(screen, shown.width, shown.height) : screen;
         sprite.size = new Vector2(cover.width, cover.height);
         transform.position = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, transform.position.Z);
+        int stage = DataManager.stageIndex - 1;
+        if (stage < 0 || stage >= labelColorByStage.Count) return;
+        foreach (var label in labels)
+            if (label != null) label.color = labelColorByStage[stage];
     }
 }
