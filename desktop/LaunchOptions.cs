@@ -20,6 +20,7 @@ public sealed class LaunchOptions
     public bool uncapped;
     public bool timings;
     public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
+    public bool adsSecondaryOffline;
     public MonsterLines.Game.Services.ConsentRegion? consent;
     public bool fixedStep;
 
@@ -41,6 +42,7 @@ public sealed class LaunchOptions
           --ads-fill F[,S]    share of advertisement loads served, 0 to 1 (S: the secondary network's, if other)
           --ads-latency S     seconds every advertisement load and network start takes
           --ads-show-fail F   share of advertisement shows that fail, 0 to 1
+          --ads-secondary-offline  the secondary ad network cannot be reached (its start fails)
           --consent C         whether consent rules apply: applies, not or fails
           --fixed-step        in the window, exactly 1/60 s of game time per frame and the fixed seed (repeatable screenshots)
           --help              this text
@@ -82,6 +84,7 @@ public sealed class LaunchOptions
                     break;
                 case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
                 case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
+                case "--ads-secondary-offline": o.adsSecondaryOffline = true; break;
                 case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
                 case "--fixed-step": o.fixedStep = true; break;
                 case "--help": case "-h": o.help = true; break;

@@ -45,7 +45,8 @@ public static class Launcher
             DemoScene.Register(rt);
             RenderCheckScenes.Register(rt);
             var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
-                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill);
+                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill,
+                options.adsSecondaryOffline);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (!rt.HasScene(options.scene))
                 throw new UnknownSceneException($"There is no scene \"{options.scene}\" (content/Scenes/{options.scene}.json or a scene made in code).");

@@ -36,6 +36,8 @@ public sealed record AdsConfig
     public double interstitialSeconds { get; init; } = 3;
     public double rewardedSeconds { get; init; } = 5;
     public double appOpenSeconds { get; init; } = 3;
+    /// <summary>False stands for a secondary network that cannot be reached: its initialisation fails.</summary>
+    public bool secondaryReachable { get; init; } = true;
 
     /// <summary>Every format filled with <paramref name="fill"/> (0..1).</summary>
     public AdsConfig WithFill(double fill) => this with
@@ -106,6 +108,7 @@ public sealed record AdsConfig
                 interstitialSeconds = Number(root, "interstitialSeconds", d.interstitialSeconds, 0.5, 120),
                 rewardedSeconds = Number(root, "rewardedSeconds", d.rewardedSeconds, 0.5, 120),
                 appOpenSeconds = Number(root, "appOpenSeconds", d.appOpenSeconds, 0.5, 120),
+                secondaryReachable = Flag("secondaryReachable", d.secondaryReachable),
             };
         }
 
@@ -113,7 +116,7 @@ public sealed record AdsConfig
         {
             "appOpenAdId", "interstitialId", "rewardVideoId", "gameId", "testMode", "privacyPolicyUrl", "interstitial", "rewarded",
             "appOpen", "secondaryInterstitial", "secondaryRewarded", "showFailRate", "initLatency", "consent", "consentLatency", "seed",
-            "interstitialSeconds", "rewardedSeconds", "appOpenSeconds",
+            "interstitialSeconds", "rewardedSeconds", "appOpenSeconds", "secondaryReachable",
         };
 
         private string AdUnit(string field, string fallback) =>

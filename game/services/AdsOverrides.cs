@@ -4,7 +4,7 @@ namespace MonsterLines.Game.Services;
 /// Command-line changes to the advertising settings, for tests and demos. <paramref name="clockStart"/>
 /// fixes the wall clock's start so headless runs repeat.
 /// </summary>
-public sealed record AdsOverrides(double? fill = null, double? latency = null, ConsentRegion? consent = null, DateTime? clockStart = null, double? showFail = null, double? secondaryFill = null)
+public sealed record AdsOverrides(double? fill = null, double? latency = null, ConsentRegion? consent = null, DateTime? clockStart = null, double? showFail = null, double? secondaryFill = null, bool secondaryOffline = false)
 {
     /// <summary>The moment headless runs start their wall clock at.</summary>
     public static readonly DateTime HeadlessStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -17,6 +17,7 @@ public sealed record AdsOverrides(double? fill = null, double? latency = null, C
         if (latency is double l) config = config.WithLatency(l);
         if (consent is ConsentRegion c) config = config with { consent = c };
         if (showFail is double sf) config = config with { showFailRate = sf };
+        if (secondaryOffline) config = config with { secondaryReachable = false };
         return config;
     }
 }

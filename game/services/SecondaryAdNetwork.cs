@@ -70,6 +70,11 @@ public sealed class SecondaryAdNetwork
         _loaded.Clear();
         _services.Later(_services.config.initLatency, () =>
         {
+            if (!_services.config.secondaryReachable)
+            {
+                listener.OnInitializationFailed(InitializationError.Internal, "The network cannot be reached.");
+                return;
+            }
             if (gameId.Length != 7 || !gameId.All(char.IsAsciiDigit))
             {
                 listener.OnInitializationFailed(InitializationError.InvalidArgument, $"\"{gameId}\" is not a game id.");

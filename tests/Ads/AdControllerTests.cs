@@ -72,12 +72,13 @@ public sealed class AdControllerTests
         Assert.Equal(1, f.ads.rewardEvent!.Count);
     }
 
-    [Fact]
-    public void A_secondary_network_that_refuses_to_start_is_asked_again_after_30_seconds()
+    [Theory]
+    [InlineData("12", true, "Vantor Ads Initialization Failed: InvalidArgument - \"12\" is not a game id.")]
+    [InlineData("4817302", false, "Vantor Ads Initialization Failed: Internal - The network cannot be reached.")]
+    public void A_secondary_network_that_refuses_to_start_is_asked_again_after_30_seconds(string gameId, bool reachable, string line)
     {
-        using var f = new AdsFixture(AdsFixture.Quick with { gameId = "12" });
+        using var f = new AdsFixture(AdsFixture.Quick with { gameId = gameId, secondaryReachable = reachable });
         f.Start(5);
-        const string line = "Vantor Ads Initialization Failed: InvalidArgument - \"12\" is not a game id.";
         Assert.Equal(1, f.LogCount(line));
         Assert.False(f.ads.vantorAds!.interstitialLoaded || f.ads.vantorAds.rewardedLoaded);
         f.Seconds(31);

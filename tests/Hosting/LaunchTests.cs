@@ -179,4 +179,18 @@ public class DeterminismTests
         Assert.Equal(a, b);
         Assert.NotEqual(a, other);
     }
+
+    [Fact]
+    public void An_unreachable_secondary_ad_network_shows_in_the_report_of_a_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-offline-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "r.json");
+            var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "400", "--ads-secondary-offline", "--report", report, "--data-dir", dir.FullName });
+            Assert.Equal(0, Launcher.Run(options, new StringWriter()));
+            Assert.Contains("Vantor Ads Initialization Failed: Internal - The network cannot be reached.", File.ReadAllText(report));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 }
