@@ -38,6 +38,8 @@ public static class Launcher
                 linkOpener = options.headless ? null : new OsLinkOpener(),
             });
             rt.endOfFrameHooks.Add(_ => installed.Tick());
+            // The window's first scene gets its pictures painted beside the rest of the set-up.
+            if (!options.headless && installed.contentFiles is { } files) MonsterLines.Game.Art.ArtPrefetch.ForScene(files, options.scene);
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             // In the window the editor's check runs in a worker process; headless runs check in place, in order.

@@ -10,7 +10,7 @@ namespace MonsterLines.Desktop;
 /// the game can show are rasterised: printable ASCII, a few typographic marks and every character
 /// of the term tables (a sixth of the Latin and Cyrillic blocks, so a sixth of the time and memory).
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     private readonly string? _path;
     private readonly Dictionary<int, Font> _bySize = new();
@@ -38,8 +38,20 @@ internal sealed class FontCache : IDisposable
         if (_bySize.TryGetValue(atlasSize, out var f)) return f;
         f = Raylib.LoadFontEx(_path, atlasSize, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(f);
         _bySize[atlasSize] = f;
         return f;
+    }
+
+    // Each glyph keeps its own bitmap beside the atlas; text is drawn from the atlas alone, so they go.
+    private static void DropGlyphImages(Font f)
+    {
+        if (f.Glyphs == null) return;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     internal static int[] BuildCodepoints(IEnumerable<string> texts)

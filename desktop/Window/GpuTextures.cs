@@ -5,7 +5,8 @@ namespace MonsterLines.Desktop;
 
 /// <summary>
 /// Engine textures uploaded to the GPU on first use and again when their pixels change. Each one
-/// remembers whether all its pixels are opaque, so it can be drawn without blending.
+/// remembers whether all its pixels are opaque, so it can be drawn without blending. Pictures that
+/// can be painted again let go of their CPU pixels once uploaded; the GPU copy is the one drawn.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         opaque = Opaque(t.pixels);
         _cache[t] = (tex, t.version, opaque);
+        t.ReleasePixels();
         return tex;
     }
 

@@ -70,6 +70,7 @@ public static class WindowHost
             return rt;
         });
         FontCache.StartLookup();
+        _ = RendererWarmUp.Start();
 
         var flags = ConfigFlags.ResizableWindow;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;

@@ -57,7 +57,14 @@ public static class GameArt
     }
 
     private static readonly Lazy<IReadOnlyDictionary<string, Lazy<Texture>>> _painted = new(() =>
-        Catalog.ToDictionary(a => a.Name, a => new Lazy<Texture>(() => Paint(a), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal));
+        Catalog.ToDictionary(a => a.Name, a => new Lazy<Texture>(() => PaintRepaintable(a), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal));
+
+    // Painting is deterministic, so a window that has uploaded the picture may drop its pixels and get the same bytes again.
+    private static Texture PaintRepaintable(ArtAsset asset)
+    {
+        var first = Paint(asset);
+        return new Texture(first.name, first.width, first.height, first.pixels, () => Paint(asset).pixels);
+    }
 
     /// <summary>The process's one painting of a catalogue picture, painted now if nothing asked for it before.</summary>
     public static Texture Painted(string name) => _painted.Value[name].Value;
