@@ -12,7 +12,7 @@ public sealed class FPSDisplay : Component
     /// <summary>Smoothed frame time, in seconds.</summary>
     public float deltaTime;
 
-    private float _shownFor = -1f;
+    private (int tenthsOfMs, int fps) _shownFor = (-1, -1);
     private string _text = "";
 
     public static bool shown
@@ -31,11 +31,13 @@ public sealed class FPSDisplay : Component
     {
         if (!shown || deltaTime <= 0f) return;
         int w = Screen.width, h = Screen.height;
-        // The text is rebuilt only when the figure changes, so an idle overlay allocates nothing.
-        if (deltaTime != _shownFor)
+        // The smoothed time changes every frame, but the text only when a shown digit does, so a
+        // steady frame rate allocates nothing.
+        var figures = ((int)MathF.Round(deltaTime * 10000f, MidpointRounding.AwayFromZero), (int)MathF.Round(1f / deltaTime, MidpointRounding.AwayFromZero));
+        if (figures != _shownFor)
         {
             _text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
-            _shownFor = deltaTime;
+            _shownFor = figures;
         }
         Gui.Label(new Rect(0, 0, w, 2 * h / 100), _text, 2 * h / 50, TextAnchor.UpperLeft, new Color(1, 1, 1, 1));
     }
