@@ -20,12 +20,8 @@ public class ShippedScenesTests
     [MemberData(nameof(SceneNames))]
     public void A_shipped_scene_loads_and_runs_cleanly(string scene)
     {
-        var dir = Directory.CreateTempSubdirectory("ml-scene-");
-        using var rt = new GameRuntime();
-        using var services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.FullName, logToStderr = false, logToFile = false });
-        GameBoot.Configure(rt, new GameBootOptions(null, null, dir.FullName));
-        rt.LoadSceneNow(scene);
-        HeadlessRunner.Run(rt, 60);
+        using var game = new ShippedGame().Play(scene, 60);
+        var rt = game.rt;
         Assert.Equal(scene, rt.activeScene.name);
         Assert.NotEmpty(rt.activeScene.roots);
         Assert.DoesNotContain(rt.logLines, l => l.Contains("failed") || l.Contains("content/") || l.Contains("does not exist"));

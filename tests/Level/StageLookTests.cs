@@ -1,5 +1,5 @@
 using MonsterLines.Engine;
-using MonsterLines.Game;
+using MonsterLines.Tests.Hosting;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 
@@ -14,20 +14,12 @@ public class StageLookTests
     [InlineData(4, "bg_stage_4", 0.96f)]   // the night sky: a light title
     public void The_backdrop_and_the_title_colour_follow_the_stage(int stage, string backdrop, float titleRed)
     {
-        var dir = Directory.CreateTempSubdirectory("ml-stage-look-");
-        try
-        {
-            using var rt = new GameRuntime(1920, 1080);
-            using var services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.FullName, logToStderr = false, logToFile = false });
-            DataManager.ResetForTests();
-            GameBoot.Configure(rt, new GameBootOptions(stage, 1, dir.FullName));
-            Prefs.SetInt(PrefKeys.TutorialDone, 1);
-            rt.LoadSceneNow(SceneNames.Level);
-            HeadlessRunner.Run(rt, 2);
+        DataManager.ResetForTests();
+        using var game = new ShippedGame(stage: stage, level: 1);
+        Prefs.SetInt(PrefKeys.TutorialDone, 1);
+        game.Play(SceneNames.Level, 2);
 
-            Assert.Equal(backdrop, SceneObject.Find("Background")!.GetComponent<SpriteRenderer>()!.texture!.name);
-            Assert.Equal(titleRed, _Level.Find()!.levelName!.color.r, 2);
-        }
-        finally { dir.Delete(recursive: true); }
+        Assert.Equal(backdrop, SceneObject.Find("Background")!.GetComponent<SpriteRenderer>()!.texture!.name);
+        Assert.Equal(titleRed, _Level.Find()!.levelName!.color.r, 2);
     }
 }

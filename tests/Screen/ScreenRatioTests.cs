@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Screens;
-using MonsterLines.Game;
+using MonsterLines.Tests.Hosting;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Screen;
@@ -214,27 +214,17 @@ public class ShippedScreenRatioTests
     [InlineData(3440, 1440, true)]
     public void The_main_menu_finds_a_height_share_on_wide_screens_only(int width, int height, bool searches)
     {
-        var dir = Directory.CreateTempSubdirectory("ml-ratio-");
-        try
-        {
-            using var rt = new GameRuntime(width, height);
-            using var services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.FullName, logToStderr = false, logToFile = false });
-            GameBoot.Configure(rt, new GameBootOptions(null, null, dir.FullName));
-            rt.LoadSceneNow(SceneNames.MainMenu);
-            HeadlessRunner.Run(rt, 400);
+        using var game = new ShippedGame(width, height).Play(SceneNames.MainMenu, 400);
 
-            Assert.Equal(searches, Prefs.HasKey(PrefKeys.CanvasScale));
-            if (!searches) return;
-            float found = Prefs.GetFloat(PrefKeys.CanvasScale);
-            // The design screen's top edge has come onto the screen: a little past fitting by height.
-            Assert.InRange(found, 1f, 1.2f);
-            Assert.Equal(found, SceneObject.Find("Canvas")!.GetComponent<CanvasScaler>()!.match);
+        Assert.Equal(searches, Prefs.HasKey(PrefKeys.CanvasScale));
+        if (!searches) return;
+        float found = Prefs.GetFloat(PrefKeys.CanvasScale);
+        // The design screen's top edge has come onto the screen: a little past fitting by height.
+        Assert.InRange(found, 1f, 1.2f);
+        Assert.Equal(found, SceneObject.Find("Canvas")!.GetComponent<CanvasScaler>()!.match);
 
-            rt.LoadSceneNow(SceneNames.SelectStage);
-            HeadlessRunner.Run(rt, 2);
-            Assert.All(SceneObject.FindAll<CanvasScaler>().Where(c => !c.sceneObject.CompareTag(ScreenRatioCorrector.DontCorrectTag)),
-                c => Assert.Equal(found, c.match));
-        }
-        finally { dir.Delete(recursive: true); }
+        game.Play(SceneNames.SelectStage, 2);
+        Assert.All(SceneObject.FindAll<CanvasScaler>().Where(c => !c.sceneObject.CompareTag(ScreenRatioCorrector.DontCorrectTag)),
+            c => Assert.Equal(found, c.match));
     }
 }
