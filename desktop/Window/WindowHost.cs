@@ -67,6 +67,8 @@ public static class WindowHost
             // Built for the screen the window is asked to have.
             rt.screenProvider = () => planned;
             LoadFirstScene(rt, options);
+            // The window is still opening on the main thread: the load's garbage goes now, unseen.
+            SceneLoadCollector.Collect();
             return rt;
         });
         FontCache.StartLookup();
@@ -105,7 +107,9 @@ public static class WindowHost
                 runtime.LoadSceneNow(runtime.activeScene.name);
             renderer = new FrameRenderer(runtime.GetService<LocalizationService>()?.AllTexts() ?? Array.Empty<string>());
             using var input = new DesktopInput();
-            return Loop(runtime, options, renderer, input, mode);
+            var collector = new SceneLoadCollector();
+            collector.Collected(runtime.activeScene);
+            return Loop(runtime, options, renderer, input, mode, collector);
         }
         finally
         {
@@ -130,7 +134,8 @@ public static class WindowHost
         else if (runtime.activeScene.name.Length == 0 && runtime.HasScene("MainMenu")) runtime.LoadSceneNow("MainMenu");
     }
 
-    private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input, RaylibWindowMode mode)
+    private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input, RaylibWindowMode mode,
+        SceneLoadCollector collector)
     {
         const double FrameTime = 1.0 / 60.0;
         double last = Raylib.GetTime();
@@ -164,6 +169,7 @@ public static class WindowHost
             profile?.EndFrame();
             input.Harvest(rt, toScreen);
             rt.EndFrame();
+            collector.AfterFrame(rt);
 
             if (frame == 0 && options.reportTimings)
             {
