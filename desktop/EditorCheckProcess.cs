@@ -51,7 +51,7 @@ internal sealed class EditorCheckProcess : IBackgroundLevelCheck
         if (code != 0 || line == null) return new EditorCheckOutcome(null, $"the worker ended with code {code}: {errorText.Split('\n').LastOrDefault()}");
         try
         {
-            var result = JsonSerializer.Deserialize<EditorCheckResult>(line, ProbeRunner.Json);
+            var result = JsonSerializer.Deserialize(line, WorkerJson.Default.EditorCheckResult);
             return result != null ? new EditorCheckOutcome(result, null) : new EditorCheckOutcome(null, "the worker printed nothing");
         }
         catch (JsonException ex)
@@ -77,7 +77,7 @@ internal sealed class EditorCheckProcess : IBackgroundLevelCheck
         if (!LevelJsonReader.TryRead(json, out var level, out var problem)) { errors.WriteLine($"{Flag}: {file}: {problem}"); return 2; }
         var name = Path.GetFileNameWithoutExtension(file);
         var result = EditorCheck.Run(name, LevelJsonWriter.Write(level!), width, height, contentRoot);
-        output.WriteLine(JsonSerializer.Serialize(result, ProbeRunner.Json));
+        output.WriteLine(JsonSerializer.Serialize(result, WorkerJson.Default.EditorCheckResult));
         return 0;
     }
 }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using MonsterLines.Game.Level;
 
 namespace MonsterLines.Desktop;
@@ -15,17 +13,11 @@ public static class ProbeRunner
 {
     public const string WorkerFlag = "--probe-worker";
 
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        IncludeFields = true,
-    };
-
     /// <summary>Worker side: probe one level and print its summary as one JSON line.</summary>
     public static int Worker(int stage, int level, int width, int height, string contentRoot, TextWriter output)
     {
         var summary = LevelProbe.Run(stage, level, width, height, contentRoot);
-        output.WriteLine(JsonSerializer.Serialize(summary, Json));
+        output.WriteLine(JsonSerializer.Serialize(summary, WorkerJson.Default.LevelProbeSummary));
         return 0;
     }
 
@@ -57,9 +49,9 @@ public static class ProbeRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Started through the dotnet host, the program is the entry assembly given to it.
+        // Started through the dotnet host, the program is the assembly given to it, first on its command line.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+            start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         foreach (var a in args) start.ArgumentList.Add(a);
         return start;
     }
@@ -80,7 +72,7 @@ public static class ProbeRunner
             return Failed($"the worker ended with code {process.ExitCode}: {errorText.Result.Trim().Split('\n').LastOrDefault()}");
         try
         {
-            return JsonSerializer.Deserialize<LevelProbeSummary>(line, Json) ?? Failed("the worker printed nothing");
+            return JsonSerializer.Deserialize(line, WorkerJson.Default.LevelProbeSummary) ?? Failed("the worker printed nothing");
         }
         catch (JsonException ex)
         {

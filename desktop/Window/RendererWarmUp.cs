@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace MonsterLines.Desktop;
@@ -16,8 +17,11 @@ internal static class RendererWarmUp
         typeof(RaylibWindowMode),
     };
 
-    /// <summary>Starts compiling; the task gives how many methods were compiled.</summary>
-    public static Task<int> Start() => Task.Run(() =>
+    /// <summary>Starts compiling; the task gives how many methods were compiled (none in a native build, which has nothing left to compile).</summary>
+    public static Task<int> Start() => RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(Compile) : Task.FromResult(0);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Runs only where code is compiled at run time: nothing is trimmed there.")]
+    private static int Compile()
     {
         int compiled = 0;
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -31,5 +35,5 @@ internal static class RendererWarmUp
                 catch (InvalidOperationException) { }
             }
         return compiled;
-    });
+    }
 }

@@ -40,7 +40,7 @@ public static class ComponentTypes
             {
                 // Only the engine and assemblies built against it can hold components.
                 if (asm.IsDynamic) continue;
-                if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+                if (asm != engine && !MayHoldComponents(asm, engineName)) continue;
                 foreach (var t in TypesOf(asm))
                 {
                     if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract || t.IsGenericTypeDefinition || t == typeof(Transform)) continue;
@@ -54,6 +54,19 @@ public static class ComponentTypes
             return byName;
         }
     }
+
+    /// <summary>
+    /// Whether an assembly is built against the engine. A natively compiled build keeps no list of
+    /// references: there every assembly but the runtime's own is searched.
+    /// </summary>
+    internal static bool MayHoldComponents(Assembly asm, string? engineName)
+    {
+        try { return asm.GetReferencedAssemblies().Any(a => a.Name == engineName); }
+        catch (PlatformNotSupportedException) { return !IsRuntimeLibrary(asm.GetName().Name); }
+    }
+
+    private static bool IsRuntimeLibrary(string? name) =>
+        name == null || name is "mscorlib" or "netstandard" || name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal);
 
     private static void AddTo(Dictionary<string, List<Type>> d, string key, Type t)
     {

@@ -130,7 +130,8 @@ public static class ObjectCopier
             case IDeepCopy d: return d.DeepCopy();
             case Array a:
             {
-                var arr = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+                // A clone has the array's own type without making one at run time (a native build cannot).
+                var arr = (Array)a.Clone();
                 for (int i = 0; i < a.Length; i++) arr.SetValue(CopyValue(a.GetValue(i), map), i);
                 return arr;
             }

@@ -19,7 +19,7 @@ public static class RunReport
                 prefs[key] = value switch { int i => JsonValue.Create(i), float f => JsonValue.Create(f), _ => JsonValue.Create(value.ToString()) };
 
         var log = new JsonArray();
-        foreach (var line in rt.logLines) log.Add(line);
+        foreach (var line in rt.logLines) log.Add((JsonNode)JsonValue.Create(line));
 
         var state = new JsonObject();
         foreach (var reporter in rt.stateReporters)

@@ -21,7 +21,7 @@ public static class DrawingReport
             int colliderPoints = o.GetComponent<PolygonCollider>() is { enabled: true } poly ? poly.pointCount
                 : o.GetComponent<EdgeCollider>() is { enabled: true } edge ? edge.pointCount : 0;
             var p = o.transform.position;
-            lines.Add(new JsonObject
+            lines.Add((JsonNode)new JsonObject
             {
                 ["name"] = o.name,
                 ["bodyType"] = body?.bodyType.ToString(),

@@ -16,7 +16,7 @@ public static class EditorReport
         var editor = _Editor.Find();
         if (editor == null) { state["editor"] = "missing"; return; }
         var props = new JsonArray();
-        foreach (var p in editor.level.props) props.Add(p.kind.ToString());
+        foreach (var p in editor.level.props) props.Add((JsonNode)JsonValue.Create(p.kind.ToString()));
         state["editor"] = new JsonObject
         {
             ["name"] = editor.levelName,

@@ -25,7 +25,7 @@ public sealed class SceneTrail
         rt.stateReporters.Add(state =>
         {
             var list = new JsonArray();
-            foreach (var (name, frame) in trail._loads) list.Add(new JsonObject { ["scene"] = name, ["frame"] = frame });
+            foreach (var (name, frame) in trail._loads) list.Add((JsonNode)new JsonObject { ["scene"] = name, ["frame"] = frame });
             state["scenes"] = list;
         });
         return trail;
