@@ -2,7 +2,9 @@
 # Whole-process figures of the game's window against the bare reference window (bench/BareWindow),
 # in interleaved rounds so machine load hits both alike; prints the medians.
 #   bench/compare-window.sh [ROUNDS] [REVISION]   (default 5 rounds; needs Xvfb, or DISPLAY set to a free display)
-# With a REVISION (e.g. main), that revision's game runs in the same rounds too, for before/after figures.
+# Both builds of this tree run: the Release build (`dotnet run -c Release`, on the JIT with its
+# assemblies precompiled) and the native one players get (`dotnet publish`). With a REVISION (e.g. main),
+# that revision's Release build runs in the same rounds too, for before/after figures.
 # Rows: process start -> first presented main-menu frame; peak RSS of a main-menu window run and of
 # the level run; uncapped frames per second of stage 1 level 16 with 30 drawn lines at 1920x1080
 # against the bare window clearing the screen.
@@ -15,9 +17,11 @@ trap 'rm -rf "$work"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' 
 
 dotnet build "$root/desktop/Desktop.csproj" -c Release -v q -nologo >/dev/null
 dotnet build "$root/bench/BareWindow/BareWindow.csproj" -c Release -v q -nologo >/dev/null
+dotnet publish "$root/desktop/Desktop.csproj" -c Release -v q -nologo -o "$work/native" >/dev/null
 game="$root/desktop/bin/Release/net10.0/MonsterLines"
+native="$work/native/MonsterLines"
 bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
-builds=(game)
+builds=(game native)
 if [[ -n "$rev" ]]; then base=$("$root/bench/build-revision.sh" "$rev" "$work/base"); builds+=(base); fi
 
 if [[ -z "${DISPLAY:-}" ]]; then
@@ -57,7 +61,7 @@ median() { awk -v c="$2" '{ print $c }' "$work/$1" | sort -g | awk '{ v[NR] = $1
 bs=$(median bare_start 1); bf=$(median bare_fps 2); br=$(median bare_start 3)
 printf 'medians of %d interleaved rounds; bare window: first frame %s ms, %s fps, peak RSS %s MB\n' "$rounds" "$bs" "$bf" "$((br / 1024))"
 for b in "${builds[@]}"; do
-    label=$([[ $b == base ]] && echo "$rev" || echo "this tree")
+    case $b in base) label="$rev, Release build";; native) label="this tree, native build";; *) label="this tree, Release build";; esac
     awk -v label="$label" -v bs="$bs" -v gs="$(median "${b}_menu" 1)" -v bf="$bf" -v gf="$(median "${b}_level" 2)" \
         -v gmr="$(median "${b}_menu" 3)" -v glr="$(median "${b}_level" 3)" 'BEGIN {
         printf "%s:\n", label
