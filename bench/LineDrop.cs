@@ -53,6 +53,7 @@ public static class LineDrop
         double totalMs = 0, worstMs = 0;
         int worstBytesAt = 0, worstMsAt = 0, worstToiAt = 0, heavyFrames = 0;
         var clock = new Stopwatch();
+        var perFrame = new long[frames + 1];
         for (int i = 1; i <= frames; i++)
         {
             script?.Feed(rt.clock.frameCount + 1, rt.input);
@@ -65,6 +66,7 @@ public static class LineDrop
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             long toi = TimeOfImpact.TOICalls - toi0;
             double ms = clock.Elapsed.TotalMilliseconds;
+            perFrame[i] = bytes;
             totalBytes += bytes; totalToi += toi; totalMs += ms;
             if (bytes > 100_000) heavyFrames++;
             if (bytes > worstBytes) { worstBytes = bytes; worstBytesAt = i; }
@@ -75,6 +77,27 @@ public static class LineDrop
         output.WriteLine($"  allocated   {totalBytes / 1e6,9:0.00} MB in all, {totalBytes / frames,9:0} B per frame, worst {worstBytes / 1e6:0.00} MB (frame {worstBytesAt}), {heavyFrames} frames over 100 kB");
         output.WriteLine($"  time        {totalMs / frames,9:0.000} ms per frame, worst {worstMs:0.00} ms (frame {worstMsAt})");
         output.WriteLine($"  TOI calls   {totalToi,9} in all, {totalToi / (double)frames,9:0} per frame, worst {worstToi} (frame {worstToiAt})");
+        int from = BusiestWindow(perFrame, Window, out long windowBytes);
+        output.WriteLine($"  busiest {Window} frames {from}-{from + Window - 1}: {windowBytes / 1e6:0.00} MB; kB per frame:");
+        output.WriteLine("    " + string.Join(' ', perFrame.Skip(from).Take(Window).Select(b => (b / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
+    private const int Window = 30;
+
+    /// <summary>First frame of the <paramref name="length"/> consecutive frames that allocate the most.</summary>
+    private static int BusiestWindow(long[] perFrame, int length, out long total)
+    {
+        int best = 1;
+        long sum = 0;
+        total = -1;
+        for (int i = 1; i < perFrame.Length; i++)
+        {
+            sum += perFrame[i];
+            if (i > length) sum -= perFrame[i - length];
+            int start = Math.Max(1, i - length + 1);
+            if (sum > total) { total = sum; best = start; }
+        }
+        return best;
     }
 }
 
