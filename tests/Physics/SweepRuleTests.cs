@@ -55,21 +55,27 @@ public class SweepRuleTests
             $"the line at x {line.transform.position.X} went through the {what} at x {target.transform.position.X}");
     }
 
-    [Fact]
-    public void Lines_falling_together_are_not_swept_and_land_on_the_floor_and_on_each_other()
+    /// <summary>Thirty short wobbly lines in ten rows of three, 40 units apart: a loose stack high over a floor.</summary>
+    private static List<RigidBody> Stack()
     {
-        using var s = new PhysicsScene();
         Box("floor", new Vector2(960, 40), new Vector2(1900, 40));
         var lines = new List<RigidBody>();
         for (int i = 0; i < 30; i++)
         {
-            // Ten rows of three, 40 units apart: a loose stack high over the floor.
             var line = Make("Drawing" + i, new Vector2(560 + (i % 3) * 250 + (i * 37 % 60 - 30), 620 + (i / 3) * 40), RigidBodyType.Dynamic);
             var rb = line.GetComponent<RigidBody>()!;
             rb.continuous = true;
             line.AddComponent<PolygonCollider>().SetPoints(Ribbon(Wave(72, 200, 8, 5), 12));
             lines.Add(rb);
         }
+        return lines;
+    }
+
+    [Fact]
+    public void Lines_falling_together_are_not_swept_and_land_on_the_floor_and_on_each_other()
+    {
+        using var s = new PhysicsScene();
+        var lines = Stack();
         // Until the lowest row comes near the floor (about 1.3 s of falling) they only fall side by side.
         int sweptSteps = 0, searches = 0;
         for (int frame = 0; frame < 60; frame++)
@@ -89,5 +95,19 @@ public class SweepRuleTests
             $"{rb.sceneObject.name} sank into the floor (y {rb.transform.position.Y})"));
         int onLines = lines.Count(rb => rb.transform.position.Y > floorTop + 30);
         Assert.True(onLines > 0, "no line came to rest on another");
+    }
+
+    [Fact]
+    public void Choosing_the_sweeps_of_a_landing_stack_allocates_nothing()
+    {
+        using var s = new PhysicsScene();
+        var lines = Stack();
+        s.Steps(75); // the lower rows have landed, the upper ones are coming down on them
+        var rule = new SweepRule();
+        rule.Choose(s.world.library, s.world._bodies, GameClock.FixedStep);
+        Assert.Contains(lines, rb => rb._body!.IsBullet);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) rule.Choose(s.world.library, s.world._bodies, GameClock.FixedStep);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
