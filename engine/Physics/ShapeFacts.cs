@@ -16,7 +16,7 @@ internal struct ShapeFacts
 
     /// <summary>Distance from the centre of mass to the farthest corner of the pieces' bounds.</summary>
     public float reach;
-    /// <summary>The thinnest any one piece is across (a body of no pieces counts as an edge).</summary>
+    /// <summary>The thinnest any one piece is across; a body of no pieces has nothing to pass through (infinitely thick).</summary>
     public float thickness;
 
     public static ShapeFacts Of(RigidBody rb)
@@ -39,7 +39,7 @@ internal struct ShapeFacts
             thickness = MathF.Min(thickness, Thickness(shape));
             reach = MathF.Max(reach, Reach(shape, c));
         }
-        return new ShapeFacts { reach = reach, thickness = thickness == float.MaxValue ? EdgeThickness : thickness };
+        return new ShapeFacts { reach = reach, thickness = thickness };
     }
 
     /// <summary>How far the farthest corner of the shape's bounds (in the body's frame) is from <paramref name="c"/>.</summary>
