@@ -18,9 +18,8 @@ public class LevelFrameBenchmarks
 {
     public const int PileLines = 12;
 
+    private BenchLevel _level = null!;
     private GameRuntime _rt = null!;
-    private PlatformServices _services = null!;
-    private DirectoryInfo _data = null!;
 
     [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
@@ -60,15 +59,8 @@ public class LevelFrameBenchmarks
 
     private void Start(int width, int height, int level)
     {
-        _data = Directory.CreateTempSubdirectory("monsterlines-bench-");
-        _rt = new GameRuntime(width, height);
-        _services = PlatformServices.Install(_rt, new PlatformOptions
-        {
-            dataDir = _data.FullName, persistPreferences = false, logToFile = false, logToStderr = false,
-        });
-        GameBoot.Configure(_rt, new GameBootOptions(1, level, _data.FullName));
-        _rt.LoadSceneNow("Level");
-        HeadlessRunner.Run(_rt, 30);
+        _level = new BenchLevel(width, height, 1, level);
+        _rt = _level.rt;
     }
 
     [Benchmark(Description = "level 1-16 frame with a drawn line in play")]
@@ -86,10 +78,5 @@ public class LevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _services.Dispose();
-        _rt.Dispose();
-        try { _data.Delete(true); } catch (IOException) { }
-    }
+    public void Cleanup() => _level.Dispose();
 }

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Shape> _shapes = new();
     private readonly ShapeContext _ctx = new();
     private readonly PolygonDecomposer _decomposer = new();
+    private readonly SweepRule _sweeps = new();
     internal readonly ContactEvents _events;
 
     public PhysicsWorld() { _events = new ContactEvents(this); }
@@ -346,6 +347,7 @@ public sealed class PhysicsWorld : SceneSystem
         SyncFromTransforms();
         Flush();
         BeforeStep(dt, g);
+        _sweeps.Choose(_world, _bodies, dt);
         _events.BeforeStep();
         _world.Step(dt);
         AfterStep();
@@ -417,7 +419,6 @@ public sealed class PhysicsWorld : SceneSystem
                 b.Awake = true;
                 rb._hasMove = rb._hasTurn = false;
             }
-            if (rb.continuous) b.IsBullet = b.Awake && MovesFast(b, dt);
             // The library knows only full gravity or none: other scales are a force, applied only
             // to awake bodies so that resting bodies can still fall asleep.
             float s = rb.gravityScale;
@@ -428,40 +429,6 @@ public sealed class PhysicsWorld : SceneSystem
                 b.ApplyForce(f, b.WorldCenter);
             }
         }
-    }
-
-    /// <summary>
-    /// Per-step travel (metres) above which a continuous body sweeps against moving bodies too. Below
-    /// it a body cannot pass through anything as thick as a drawn line, and the sweep is what makes
-    /// a settling pile of lines expensive: every pair of swept bodies is searched for its time of
-    /// impact at every step. Against static walls every moving body is swept anyway.
-    /// </summary>
-    public const float SweepTravel = 0.05f;
-
-    private static bool MovesFast(Body b, float dt)
-    {
-        var v = b.LinearVelocity;
-        float linear = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
-        if (linear > SweepTravel) return true;
-        // The far end of a turning body travels too: count the turn over the body's reach from its centre.
-        return b.AngularVelocity != 0 && linear + MathF.Abs(b.AngularVelocity) * dt * Reach(b) > SweepTravel;
-    }
-
-    /// <summary>Distance (metres) from the centre of mass to the farthest corner of the body's pieces' bounds.</summary>
-    private static float Reach(Body b)
-    {
-        float reach = 0;
-        var t = new nkast.Aether.Physics2D.Common.Transform(AVec.Zero, 0f);
-        var c = b.LocalCenter;
-        foreach (var f in b.FixtureList)
-            for (int i = 0; i < f.Shape.ChildCount; i++)
-            {
-                f.Shape.ComputeAABB(out var box, ref t, i);
-                float dx = MathF.Max(MathF.Abs(box.LowerBound.X - c.X), MathF.Abs(box.UpperBound.X - c.X));
-                float dy = MathF.Max(MathF.Abs(box.LowerBound.Y - c.Y), MathF.Abs(box.UpperBound.Y - c.Y));
-                reach = MathF.Max(reach, MathF.Sqrt(dx * dx + dy * dy));
-            }
-        return reach;
     }
 
     private void AfterStep()

@@ -40,6 +40,8 @@ public sealed class RigidBody : Component
     internal float _savedAngular;
     internal bool _restoreVelocity;
     internal nkast.Aether.Physics2D.Common.Transform _prevXf;
+    internal ShapeFacts _shape;
+    internal bool _shapeKnown;
 
     public RigidBodyType bodyType
     {
@@ -140,14 +142,15 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Continuous collision against moving bodies too (fast bodies, thin walls), for the steps in
-    /// which the body moves faster than <see cref="PhysicsWorld.SweepTravel"/>; a body at rest or
-    /// creeping is not swept, so piles stay cheap.
+    /// Continuous collision against moving bodies too (every moving body is swept against static and
+    /// kinematic ones): a body of few pieces while it moves fast, a body of many pieces (a drawn
+    /// line) only in the steps in which it could pass through a moving body (<see cref="SweepRule"/>),
+    /// so lines resting, creeping or falling side by side are not swept and piles stay cheap.
     /// </summary>
     public bool continuous
     {
         get => _continuous;
-        set { _continuous = value; if (_body != null) _body.IsBullet = value; }
+        set { _continuous = value; if (_body != null && !value) _body.IsBullet = false; }
     }
 
     public float linearDamping { get => _linearDamping; set { _linearDamping = value; if (_body != null) _body.LinearDamping = value; } }
@@ -246,7 +249,7 @@ public sealed class RigidBody : Component
         b.BodyType = PhysicsWorld.ToLibrary(_bodyType);
         b.IgnoreGravity = _gravityScale != 1f;
         b.FixedRotation = _freezeRotation;
-        b.IsBullet = _continuous;
+        b.IsBullet = false; // the sweep rule decides before each step
         b.LinearDamping = _linearDamping;
         b.AngularDamping = _angularDamping;
         b.Enabled = _simulated;
@@ -278,6 +281,7 @@ public sealed class RigidBody : Component
     internal void ApplyMassData()
     {
         _massDirty = false;
+        _shapeKnown = false;
         var b = _body;
         if (b == null || _world == null) return;
         b.ResetMassData();

@@ -272,7 +272,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void Continuous_bodies_are_swept_only_while_they_move_fast_so_a_resting_pile_is_not()
+    public void Of_a_fast_body_heading_into_a_resting_pile_only_the_fast_body_is_swept()
     {
         using var s = new PhysicsScene();
         Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
@@ -283,13 +283,13 @@ public class RigidBodyTests
             rb.continuous = true;
             pile.Add(rb);
         }
-        var fast = Box("fast", new Vector2(200, 800), new Vector2(10, 80), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        var fast = Box("fast", new Vector2(650, 200), new Vector2(10, 80), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
         fast.continuous = true;
         fast.gravityScale = 0;
         s.Steps(240);
         fast.velocity = new Vector2(4000, 0);
         s.Steps(1);
-        Assert.All(pile, rb => Assert.False(rb._body!.IsBullet, $"{rb.sceneObject.name} is still swept"));
+        Assert.All(pile, rb => Assert.False(rb._body!.IsBullet, $"{rb.sceneObject.name} is swept"));
         Assert.True(fast._body!.IsBullet);
         Assert.True(fast.continuous);
     }
