@@ -68,7 +68,7 @@ public static class WindowHost
             rt.screenProvider = () => planned;
             LoadFirstScene(rt, options);
             // The window is still opening on the main thread: the load's garbage goes now, unseen.
-            SceneLoadCollector.Collect();
+            CollectionPolicy.CollectAll();
             return rt;
         });
         FontCache.StartLookup();
@@ -107,7 +107,7 @@ public static class WindowHost
                 runtime.LoadSceneNow(runtime.activeScene.name);
             renderer = new FrameRenderer(runtime.GetService<LocalizationService>()?.AllTexts() ?? Array.Empty<string>());
             using var input = new DesktopInput();
-            var collector = new SceneLoadCollector();
+            var collector = new CollectionPolicy();
             collector.Collected(runtime.activeScene);
             return Loop(runtime, options, renderer, input, mode, collector);
         }
@@ -135,7 +135,7 @@ public static class WindowHost
     }
 
     private static int Loop(GameRuntime rt, WindowOptions options, FrameRenderer renderer, DesktopInput input, RaylibWindowMode mode,
-        SceneLoadCollector collector)
+        CollectionPolicy collector)
     {
         const double FrameTime = 1.0 / 60.0;
         double last = Raylib.GetTime();
