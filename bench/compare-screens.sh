@@ -3,7 +3,7 @@
 # the main menu, stage 1 level 16 untouched, and after thirty drawn lines (bench/level16-lines.txt), at 1920x1080
 # with fixed 1/60 s steps so both runs see the same game. Each build also runs twice, to show that a
 # run repeats itself. Prints the number of differing pixels; diff images stay in the printed folder.
-# Where the lines' colliders changed, the lines settle elsewhere: the diff image shows where.
+# Where the lines' colliders or how they are swept changed, the lines settle elsewhere: the diff image shows where.
 #   bench/compare-screens.sh [REVISION]      (needs Xvfb, or DISPLAY set to a free display, and ImageMagick)
 set -euo pipefail
 rev=${1:-main}
