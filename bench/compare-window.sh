@@ -5,9 +5,10 @@
 # Both builds of this tree run: the Release build (`dotnet run -c Release`, on the JIT with its
 # assemblies precompiled) and the native one players get (`dotnet publish`). With a REVISION (e.g. main),
 # that revision's Release build runs in the same rounds too, for before/after figures.
-# Rows: process start -> first presented main-menu frame; peak RSS of a main-menu window run and of
-# the level run; uncapped frames per second of stage 1 level 16 with 30 drawn lines at 1920x1080
-# against the bare window clearing the screen.
+# Rows: process start -> first presented main-menu frame; peak RSS of a main-menu window run, of
+# the level run, and of that level as played (fixed 1/60 s steps, drawn as fast as it goes: the thirty
+# lines come down together as they do at 60 fps); uncapped frames per second of stage 1 level 16 with
+# 30 drawn lines at 1920x1080 against the bare window clearing the screen.
 set -euo pipefail
 rounds=${1:-5}
 rev=${2:-}
@@ -54,6 +55,8 @@ for ((r = 1; r <= rounds; r++)); do
         exe=${!b}
         run "${b}_level" "$exe" --scene Level --stage 1 --level 16 --screen 1920x1080 --frames 1200 --uncapped --timings \
             --input "$root/bench/level16-lines.txt" --data-dir "$work/data-$b$r"
+        run "${b}_played" "$exe" --scene Level --stage 1 --level 16 --screen 1920x1080 --frames 1000 --uncapped --fixed-step \
+            --input "$root/bench/level16-lines.txt" --data-dir "$work/data-$b$r"
     done
 done
 
@@ -63,9 +66,9 @@ printf 'medians of %d interleaved rounds; bare window: first frame %s ms, %s fps
 for b in "${builds[@]}"; do
     case $b in base) label="$rev, Release build";; native) label="this tree, native build";; *) label="this tree, Release build";; esac
     awk -v label="$label" -v bs="$bs" -v gs="$(median "${b}_menu" 1)" -v bf="$bf" -v gf="$(median "${b}_level" 2)" \
-        -v gmr="$(median "${b}_menu" 3)" -v glr="$(median "${b}_level" 3)" 'BEGIN {
+        -v gmr="$(median "${b}_menu" 3)" -v glr="$(median "${b}_level" 3)" -v gpr="$(median "${b}_played" 3)" 'BEGIN {
         printf "%s:\n", label
         printf "  start -> first menu frame %d ms, %.2fx the bare window (goal <= 1.5x)\n", gs, gs / bs
-        printf "  peak RSS: menu run %.0f MB, level run %.0f MB (goal <= 150 MB)\n", gmr / 1024, glr / 1024
+        printf "  peak RSS: menu run %.0f MB, level run %.0f MB, level as played %.0f MB (goal <= 150 MB)\n", gmr / 1024, glr / 1024, gpr / 1024
         printf "  uncapped fps, level 16 with 30 lines at 1920x1080: %.1f, %.2fx the bare window (goal >= 0.45x)\n", gf, gf / bf }'
 done
