@@ -9,8 +9,8 @@ namespace MonsterLines.Desktop;
 ///   leaves megabytes of garbage, and play allocates too little for the collector to come back soon.
 /// - Between loads, a young-generation collection after every <see cref="YoungBudget"/> allocated.
 ///   The collector sizes its own young generation from the processor's cache, tens of megabytes on
-///   a desktop, and a pile of lines landing at once allocates that in half a second. Collecting a
-///   heap this small takes well under a millisecond.
+///   a desktop, and a pile of lines landing at once allocates that in half a second. A young
+///   collection of a heap this small takes one or two milliseconds.
 /// </summary>
 internal sealed class CollectionPolicy
 {
