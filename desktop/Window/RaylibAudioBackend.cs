@@ -6,14 +6,31 @@ using MonsterLines.Engine;
 namespace MonsterLines.Desktop;
 
 /// <summary>
-/// Plays clips on the sound device: one sound per clip made from its PCM samples, and one alias
-/// of it per voice so that one-shots of the same clip overlap. Looping voices restart when they end.
-/// The device's mix goes through the game's <see cref="MasterBus"/> before it reaches the speakers.
-/// A voice of a clip still rendering waits, silent, and starts on the first update after it is ready.
+/// Plays clips on the sound device. A short clip (an effect) becomes one sound made from its PCM
+/// samples, and each voice an alias of it, so that one-shots of the same clip overlap; looping
+/// voices restart when they end. A long clip (music) is streamed from its samples a buffer at a
+/// time instead: a sound would keep its own copy in the device's format, about twice the clip
+/// again, for as long as the game runs. The device's mix goes through the game's
+/// <see cref="MasterBus"/> before it reaches the speakers. A voice of a clip still rendering
+/// waits, silent, and starts on the first update after it is ready.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class Voice { public Sound alias; public bool loop, started; public float volume; public AudioClip clip = null!; }
+    private sealed class Voice
+    {
+        public Sound alias;
+        public AudioStream stream;
+        public StreamCursor? cursor;
+        public bool loop, started;
+        public float volume, drainSeconds;
+        public AudioClip clip = null!;
+    }
+
+    /// <summary>Clips longer than this (seconds) are streamed.</summary>
+    public const float StreamLongerThan = 5f;
+    /// <summary>Frames in each of a stream's two buffers: at 44.1 kHz over a third of a second, so a slow frame never starves it.</summary>
+    private const int StreamBufferFrames = 16384;
+    private readonly float[] _streamChunk = new float[StreamBufferFrames * DeviceChannels];
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
@@ -84,15 +101,57 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Start(Voice v)
     {
+        if (v.clip.length > StreamLongerThan) { StartStream(v); return; }
         v.alias = Raylib.LoadSoundAlias(SoundOf(v.clip));
         Raylib.SetSoundVolume(v.alias, v.volume);
         Raylib.PlaySound(v.alias);
         v.started = true;
     }
 
+    private void StartStream(Voice v)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        v.stream = Raylib.LoadAudioStream((uint)v.clip.sampleRate, 32, (uint)v.clip.channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        v.cursor = new StreamCursor(v.clip.samples, v.clip.channels, v.loop);
+        Raylib.SetAudioStreamVolume(v.stream, v.volume);
+        // Both buffers are filled before it starts.
+        Feed(v);
+        Feed(v);
+        Raylib.PlayAudioStream(v.stream);
+        v.started = true;
+    }
+
+    private void Feed(Voice v)
+    {
+        var chunk = _streamChunk.AsSpan(0, StreamBufferFrames * v.clip.channels);
+        v.cursor!.Fill(chunk);
+        fixed (float* p = chunk) Raylib.UpdateAudioStream(v.stream, p, StreamBufferFrames);
+    }
+
+    /// <summary>Refills a stream's played buffers; false once a voice that plays once has played out.</summary>
+    private bool KeepStreaming(Voice v, float unscaledDelta)
+    {
+        if (v.cursor!.finished)
+        {
+            // What was handed over last still plays, at most both buffers' worth.
+            v.drainSeconds -= unscaledDelta;
+            return v.drainSeconds > 0;
+        }
+        while (Raylib.IsAudioStreamProcessed(v.stream) && !v.cursor.finished) Feed(v);
+        if (v.cursor.finished) v.drainSeconds = 2f * StreamBufferFrames / v.clip.sampleRate;
+        return true;
+    }
+
     public void Stop(int voice)
     {
         if (!_voices.Remove(voice, out var v) || !v.started) return;
+        if (v.cursor != null)
+        {
+            Raylib.StopAudioStream(v.stream);
+            Raylib.UnloadAudioStream(v.stream);
+            return;
+        }
         Raylib.StopSound(v.alias);
         Raylib.UnloadSoundAlias(v.alias);
     }
@@ -101,7 +160,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.volume = volume;
-        if (v.started) Raylib.SetSoundVolume(v.alias, volume);
+        if (!v.started) return;
+        if (v.cursor != null) Raylib.SetAudioStreamVolume(v.stream, volume);
+        else Raylib.SetSoundVolume(v.alias, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -113,6 +174,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (!v.started)
             {
                 if (v.clip.isReady) Start(v);
+                continue;
+            }
+            if (v.cursor != null)
+            {
+                if (!KeepStreaming(v, unscaledDelta)) _ended.Add(id);
                 continue;
             }
             if (Raylib.IsSoundPlaying(v.alias)) continue;
