@@ -5,19 +5,34 @@ namespace MonsterLines.Game.Audio.Synth;
 /// <summary>Whole-buffer processing of a rendered track. Everything wraps around, as the track loops.</summary>
 internal static class MixProcessing
 {
-    /// <summary>A feedback echo. A few passes let the echoes of the end reach the start of the loop.</summary>
+    /// <summary>
+    /// A feedback echo round the loop: y[i] = x[i] + feedback·y[i − delay], where a sample near the start
+    /// hears the end of the track. Three times round, so the echoes of the end reach the start.
+    /// Solved as the echo within the track, in place, plus what wraps in from the end: a delay's worth
+    /// of samples dying away by the feedback once per delay. That takes two delays of memory instead of
+    /// a copy of the track, which for a minute of music is the difference between 0.2 and 11 MB.
+    /// </summary>
     public static void Echo(float[] buffer, int delay, float feedback)
     {
-        int n = buffer.Length;
-        if (delay <= 0 || delay >= n) return;
-        var input = (float[])buffer.Clone();
-        for (int pass = 0; pass < 3; pass++)
-            for (int i = 0; i < n; i++)
+        int n = buffer.Length, d = delay;
+        if (d <= 0 || d >= n) return;
+        // What wraps in at the start, each time round: the end of the previous time, echoed.
+        var wrap = buffer.AsSpan(n - d).ToArray();
+        for (int m = 0; m < d; m++) wrap[m] *= feedback;
+        for (int i = d; i < n; i++) buffer[i] += feedback * buffer[i - d];
+        var next = new float[d];
+        for (int pass = 1; pass < 3; pass++)
+        {
+            for (int m = 0; m < d; m++)
             {
-                int j = i - delay;
-                if (j < 0) j += n;
-                buffer[i] = input[i] + feedback * buffer[j];
+                int at = n - d + m;
+                next[m] = feedback * (buffer[at] + MathF.Pow(feedback, at / d) * wrap[at % d]);
             }
+            (wrap, next) = (next, wrap);
+        }
+        float fade = 1f;
+        for (int start = 0; start < n && fade != 0f; start += d, fade *= feedback)
+            for (int i = start; i < Math.Min(n, start + d); i++) buffer[i] += fade * wrap[i - start];
     }
 
     /// <summary>
