@@ -8,7 +8,7 @@ rev=$1 dir=$2
 root=$(cd "$(dirname "$0")/.." && pwd)
 mkdir -p "$dir"
 git -C "$root" archive "$rev" | tar -x -C "$dir"
-if ! grep -q -- '--fixed-step' "$dir/desktop/LaunchOptions.cs"; then
+if ! grep -rq -- "--fixed-step" "$dir/desktop" --include=*.cs; then
     sed -i 's/rt\.Step(frame == 0 ? FrameTime : dt);/rt.Step(FrameTime);/' "$dir/desktop/Window/WindowHost.cs"
     sed -i 's/if (!options.headless) rt.SetService(new Random());//' "$dir/desktop/Launcher.cs"
     sed -i 's/default: throw new ArgumentException(\$"Unknown option/case "--fixed-step": break;\n                default: throw new ArgumentException($"Unknown option/' "$dir/desktop/LaunchOptions.cs"
