@@ -19,17 +19,12 @@ public abstract partial class Collider : Component
     [Copied] private Vector2 _offset;
     [Copied] private float _density = 1f;
 
+    // The link to the library, which the component's own setters and queries use.
     internal PhysicsWorld? _world;
     internal Body? _body;
-    internal Body? _ownBody;
     internal readonly List<Fixture> _fixtures = new();
-    internal bool _dirty = true;
-    internal int _id;
-    internal Vector3 _builtScale;
-    internal int _syncedVersion = -1;
-    /// <summary>Where the object sat on its body when the fixtures were built (world units, degrees).</summary>
-    internal Vector2 _placeOffset;
-    internal float _placeAngle;
+    /// <summary>What the world keeps about this collider between rebuilds and steps (never set by game code).</summary>
+    internal readonly ColliderState _state = new();
     private Action<SceneObject>? _onLayer;
 
     /// <summary>Triggers report enter and exit and push nothing.</summary>
@@ -74,7 +69,7 @@ public abstract partial class Collider : Component
     /// <summary>Asks for a rebuild of the shapes before the next step or query.</summary>
     protected void MarkDirty()
     {
-        _dirty = true;
+        _state.dirty = true;
         _world?.MarkColliderDirty(this);
     }
 
