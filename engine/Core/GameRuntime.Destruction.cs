@@ -4,13 +4,16 @@ namespace MonsterLines.Engine;
 public sealed partial class GameRuntime
 {
     private readonly List<object> _destroyQueue = new();
+    /// <summary>Rounds of destruction in one frame before the rest waits for the next (a chain that never ends).</summary>
+    private const int MaxDestroyRounds = 16;
 
     internal void QueueDestroy(object target) => _destroyQueue.Add(target);
 
     private void FlushDestroyQueue()
     {
         // Destroying may queue more (a behaviour destroying others in its OnDestroyed).
-        for (int guard = 0; _destroyQueue.Count > 0 && guard < 16; guard++)
+        int round = 0;
+        for (; _destroyQueue.Count > 0 && round < MaxDestroyRounds; round++)
         {
             var batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
@@ -20,6 +23,9 @@ public sealed partial class GameRuntime
                 else if (item is Component c) DestroyComponentNow(c);
             }
         }
+        if (_destroyQueue.Count > 0)
+            Log.Warning($"End-of-frame destruction gave up after {round} rounds with {_destroyQueue.Count} still queued "
+                + "(OnDestroyed keeps destroying more); they go at the end of the next frame.");
     }
 
     private void DestroyNow(SceneObject o)
@@ -31,6 +37,7 @@ public sealed partial class GameRuntime
         {
             if (c._live) Disable(c);
             c._destroyed = true;
+            Check.That(!c._live, "A destroyed component is not live: it would stay in the hook lists.");
             if (c._created) Guard(c, static x => x.OnDestroyed());
         }
         o.DetachFromParentOrScene();
@@ -43,6 +50,7 @@ public sealed partial class GameRuntime
         if (c._destroyed) return;
         if (c._live) Disable(c);
         c._destroyed = true;
+        Check.That(!c._live, "A destroyed component is not live: it would stay in the hook lists.");
         if (c is Behaviour b) sequences.StopAll(b);
         if (c._created) Guard(c, static x => x.OnDestroyed());
         c.sceneObject._components.Remove(c);

@@ -29,6 +29,8 @@ public sealed partial class GameRuntime
 
     private void Enable(Component c)
     {
+        Check.That(c._created && !c._destroyed && !c._live,
+            "A component is enabled only when created, not destroyed and not live: OnEnable would run twice or on a dead component.");
         c._live = true;
         Guard(c, static x => x.OnEnable());
         if (!c._live) return;
@@ -38,6 +40,7 @@ public sealed partial class GameRuntime
 
     private void Disable(Component c)
     {
+        Check.That(c._live, "Only a live component is disabled: OnDisable would run without its OnEnable.");
         c._live = false;
         Unregister(c);
         Guard(c, static x => x.OnDisable());
@@ -45,6 +48,7 @@ public sealed partial class GameRuntime
 
     private void Register(Component c)
     {
+        Check.That(c._live && c._started, "Only live, started components join the hook lists: others would get calls before their first frame or while disabled.");
         var hooks = HookTable.For(c.GetType());
         if ((hooks & HookTable.Hooks.Frame) != 0) _frameList.Add(c);
         if ((hooks & HookTable.Hooks.Fixed) != 0) _fixedList.Add(c);

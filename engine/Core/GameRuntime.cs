@@ -173,6 +173,7 @@ public sealed partial class GameRuntime : IDisposable
             foreach (var c in _startBatch)
             {
                 if (c._started || !c._live || !c.enabled || c._destroyed) continue;
+                Check.That(c._created, "A component starts only after it was created: OnFirstFrame would run before OnCreate.");
                 c._started = true;
                 Guard(c, static x => x.OnFirstFrame());
                 if (c._live && c.enabled) Register(c);

@@ -45,7 +45,20 @@ public abstract partial class Collider : Component
     public Vector2 offset { get => _offset; set { _offset = value; MarkDirty(); } }
 
     /// <summary>Mass per square metre, used when the body computes its mass automatically.</summary>
-    public float density { get => _density; set { _density = Math.Max(0f, value); MarkDirty(); } }
+    public float density
+    {
+        get => _density;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                Log.Error($"Density {value} refused on '{sceneObject?.name}': a collider needs a finite density of 0 or more; it keeps {_density}.");
+                return;
+            }
+            _density = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with (its object's or an ancestor's), or null for a collider on its own static body.</summary>
     public RigidBody? attachedRigidBody => _body?.Tag as RigidBody;
@@ -78,6 +91,14 @@ public abstract partial class Collider : Component
     /// scale applied. Degenerate geometry is left out.
     /// </summary>
     internal abstract void CreateShapes(ShapeContext ctx, List<Shape> shapes);
+
+    /// <summary>Says once per collider that points of its shape were left out for not being numbers (rebuilds would repeat it every frame).</summary>
+    private protected void ReportNonFinite(int dropped)
+    {
+        if (dropped == 0 || _state.nonFiniteReported) return;
+        _state.nonFiniteReported = true;
+        Log.Warning($"{GetType().Name} on '{sceneObject.name}': {dropped} point(s) that are not numbers left out of its shape.");
+    }
 
     internal void ApplyMaterial()
     {

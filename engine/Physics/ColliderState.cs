@@ -23,4 +23,6 @@ internal sealed class ColliderState
     /// <summary>Where the object sat on its body when the fixtures were built (world units, degrees).</summary>
     public Vector2 placeOffset;
     public float placeAngle;
+    /// <summary>Points that were not numbers have been reported once already.</summary>
+    public bool nonFiniteReported;
 }

@@ -7,6 +7,8 @@ public sealed partial class PhysicsWorld
 {
     internal void AddBody(RigidBody rb)
     {
+        Check.That(rb._body == null && !_bodies.Contains(rb), "A body joins a world once: a second library body would move apart from the first.");
+        if (rb._body != null) return;
         var (pos, angle) = PoseOf(rb.transform);
         var b = _world.CreateBody(pos, angle, ToLibrary(rb.bodyType));
         rb.Configure(b);
@@ -24,6 +26,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody rb)
     {
         var b = rb._body;
+        Check.That(b != null && _bodies.Contains(rb), "A body leaves the world once, after joining it: its library body would be removed twice.");
         if (b == null) return;
         foreach (var c in _colliders) if (c._body == b) { c._fixtures.Clear(); c._body = null; MarkColliderDirty(c); }
         foreach (var j in _joints) j.OnBodyRemoved(b);
@@ -34,6 +37,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        Check.That(!_colliders.Contains(c), "A collider joins a world once: it would be built, stepped and reported twice.");
         c._state.id = ++_nextColliderId;
         _colliders.Add(c);
         MarkColliderDirty(c);
@@ -42,6 +46,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
+        Check.That(_colliders.Contains(c), "A collider leaves the world once, after joining it.");
         var rb = c.attachedRigidBody;
         DestroyFixtures(c);
         _colliders.Remove(c);

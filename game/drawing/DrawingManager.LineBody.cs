@@ -47,6 +47,7 @@ public partial class DrawingManager
         var first = PointerXY() - LineXY();
         newVerticies.Add(first);
         newVerticies_.Add(first);
+        CheckSamplesInStep();
 
         var edge = clone.GetComponent<EdgeCollider>();
         var polygon = clone.GetComponent<PolygonCollider>();

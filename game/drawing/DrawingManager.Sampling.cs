@@ -24,6 +24,7 @@ public partial class DrawingManager
 
         var q = p - LineXY();
         newVerticies_.Add(q);
+        CheckSamplesInStep();
         if (mouseHit) return;
 
         newVerticies.Add(q);
@@ -44,5 +45,15 @@ public partial class DrawingManager
             pathPolygonCollider.SetPoints(newVerticies2);
             pathPolygonCollider.sharedMaterial = material;
         }
+        Check.That(newVerticies.Count <= newVerticies_.Count, "The collider's points are a share of the drawn samples: more would give the body a shape nobody drew.");
+    }
+
+    /// <summary>The samples, their count and the points the line shows move together while a stroke is drawn.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void CheckSamplesInStep()
+    {
+        Check.That(newVerticies_.Count == posCount + 1, "Every sample of the stroke is counted once: the next one would be measured from the wrong point.");
+        Check.That(pathLineRenderer == null || pathLineRenderer.positionCount == newVerticies_.Count,
+            "The line shows exactly the stroke's samples: else it shows points the stroke never had.");
     }
 }
