@@ -58,6 +58,7 @@ internal sealed class BehaviourList
         {
             var c = _items[r];
             if (c == null) continue;
+            Check.That(_getSlot(c) == r, SlotMismatch);
             _items[w] = c;
             _setSlot(c, w);
             w++;

@@ -1,3 +1,4 @@
+// The result of a ray cast through the physics world.
 using System.Numerics;
 
 namespace MonsterLines.Engine;
