@@ -16,9 +16,13 @@ internal sealed class BehaviourList
 
     public int Count => _count - _holes;
 
+    private const string SlotMismatch = "A component's slot points at it in the list: else a walk misses it or calls another twice.";
+
     public void Add(Component c)
     {
-        if (_getSlot(c) >= 0) return;
+        int slot = _getSlot(c);
+        Check.That(slot < 0 || (slot < _count && _items[slot] == c), SlotMismatch);
+        if (slot >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count] = c;
         _setSlot(c, _count);
@@ -29,6 +33,7 @@ internal sealed class BehaviourList
     {
         int slot = _getSlot(c);
         if (slot < 0) return;
+        Check.That(slot < _count && _items[slot] == c, SlotMismatch);
         _items[slot] = null;
         _setSlot(c, -1);
         _holes++;
@@ -53,6 +58,7 @@ internal sealed class BehaviourList
         {
             var c = _items[r];
             if (c == null) continue;
+            Check.That(_getSlot(c) == r, SlotMismatch);
             _items[w] = c;
             _setSlot(c, w);
             w++;

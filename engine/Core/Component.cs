@@ -9,7 +9,9 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    // Lifecycle flags, owned by the runtime.
+    // Lifecycle flags, owned by the runtime and checked where it changes them: started implies
+    // created, live implies created and not destroyed, and a slot is set exactly while the
+    // component is in that hook's list.
     internal bool _created;
     internal bool _live;        // OnEnable has run and OnDisable has not
     internal bool _started;

@@ -19,17 +19,12 @@ public abstract partial class Collider : Component
     [Copied] private Vector2 _offset;
     [Copied] private float _density = 1f;
 
+    // The link to the library, which the component's own setters and queries use.
     internal PhysicsWorld? _world;
     internal Body? _body;
-    internal Body? _ownBody;
     internal readonly List<Fixture> _fixtures = new();
-    internal bool _dirty = true;
-    internal int _id;
-    internal Vector3 _builtScale;
-    internal int _syncedVersion = -1;
-    /// <summary>Where the object sat on its body when the fixtures were built (world units, degrees).</summary>
-    internal Vector2 _placeOffset;
-    internal float _placeAngle;
+    /// <summary>What the world keeps about this collider between rebuilds and steps (never set by game code).</summary>
+    internal readonly ColliderState _state = new();
     private Action<SceneObject>? _onLayer;
 
     /// <summary>Triggers report enter and exit and push nothing.</summary>
@@ -50,7 +45,20 @@ public abstract partial class Collider : Component
     public Vector2 offset { get => _offset; set { _offset = value; MarkDirty(); } }
 
     /// <summary>Mass per square metre, used when the body computes its mass automatically.</summary>
-    public float density { get => _density; set { _density = Math.Max(0f, value); MarkDirty(); } }
+    public float density
+    {
+        get => _density;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                Log.Error($"Density {value} refused on '{sceneObject?.name}': a collider needs a finite density of 0 or more; it keeps {_density}.");
+                return;
+            }
+            _density = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with (its object's or an ancestor's), or null for a collider on its own static body.</summary>
     public RigidBody? attachedRigidBody => _body?.Tag as RigidBody;
@@ -74,7 +82,7 @@ public abstract partial class Collider : Component
     /// <summary>Asks for a rebuild of the shapes before the next step or query.</summary>
     protected void MarkDirty()
     {
-        _dirty = true;
+        _state.dirty = true;
         _world?.MarkColliderDirty(this);
     }
 
@@ -83,6 +91,14 @@ public abstract partial class Collider : Component
     /// scale applied. Degenerate geometry is left out.
     /// </summary>
     internal abstract void CreateShapes(ShapeContext ctx, List<Shape> shapes);
+
+    /// <summary>Says once per collider that points of its shape were left out for not being numbers (rebuilds would repeat it every frame).</summary>
+    private protected void ReportNonFinite(int dropped)
+    {
+        if (dropped == 0 || _state.nonFiniteReported) return;
+        _state.nonFiniteReported = true;
+        Log.Warning($"{GetType().Name} on '{sceneObject.name}': {dropped} point(s) that are not numbers left out of its shape.");
+    }
 
     internal void ApplyMaterial()
     {

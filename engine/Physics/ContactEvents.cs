@@ -58,7 +58,7 @@ internal sealed class ContactEvents
     public void BeforeStep()
     {
         foreach (var rb in _owner._bodies)
-            if (rb._body != null) rb._body.GetTransform(out rb._prevXf);
+            if (rb._body != null) rb._body.GetTransform(out rb._sim.prevXf);
     }
 
     public void AfterStep()
@@ -69,7 +69,7 @@ internal sealed class ContactEvents
             var b = rb._body;
             if (b == null || b.BodyType == BodyType.Static) continue;
             b.GetTransform(out var now);
-            float d = AMath.Dist(now.p, rb._prevXf.p);
+            float d = AMath.Dist(now.p, rb._sim.prevXf.p);
             if (d > _maxDisplacement) _maxDisplacement = d;
         }
         FindTriggerPairs();
@@ -112,13 +112,13 @@ internal sealed class ContactEvents
         if (other.Tag is not Collider oc || oc == me || other.Body == _qFixture!.Body || !other.Body.Enabled) return true;
         var settings = _owner.settings;
         if ((settings.GetLayerCollisionMask(me.sceneObject.layer) & (1 << oc.sceneObject.layer)) == 0) return true;
-        long key = me._id < oc._id ? ((long)me._id << 32) | (uint)oc._id : ((long)oc._id << 32) | (uint)me._id;
+        long key = me._state.id < oc._state.id ? ((long)me._state.id << 32) | (uint)oc._state.id : ((long)oc._state.id << 32) | (uint)me._state.id;
         if (_touchingColliders.Contains(key)) return true;
         for (int child = 0; child < other.Shape.ChildCount; child++)
         {
             if (!Overlaps(me, _qFixture!, _qChild, oc, other, child)) continue;
             _touchingColliders.Add(key);
-            _newPairs.Add(me._id < oc._id ? (me, oc) : (oc, me));
+            _newPairs.Add(me._state.id < oc._state.id ? (me, oc) : (oc, me));
             break;
         }
         return true;
@@ -156,7 +156,7 @@ internal sealed class ContactEvents
     private static XForm CurrentXf(Collider c) { c._body!.GetTransform(out var x); return x; }
 
     private static XForm PreviousXf(Collider c) =>
-        c._body!.Tag is RigidBody rb && rb._body == c._body ? rb._prevXf : CurrentXf(c);
+        c._body!.Tag is RigidBody rb && rb._body == c._body ? rb._sim.prevXf : CurrentXf(c);
 
     /// <summary>The object of the rigid body a fixture sits on, when that is not the collider's own object.</summary>
     private static SceneObject? OuterBodyObject(Fixture f, Collider c) =>

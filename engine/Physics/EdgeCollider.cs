@@ -28,11 +28,14 @@ public sealed class EdgeCollider : Collider
         var local = ctx.scratch;
         local.Clear();
         var sc = ctx.scale;
+        int dropped = 0;
         foreach (var p in _points)
         {
             var q = new Vector2((p.X + offset.X) * sc.X, (p.Y + offset.Y) * sc.Y);
             if (float.IsFinite(q.X) && float.IsFinite(q.Y)) local.Add(q);
+            else dropped++;
         }
+        ReportNonFinite(dropped);
         Polyline.Simplify(local, ctx.tolerance, _chain);
         for (int i = 0; i < _chain.Count; i++) _chain[i] = ctx.PlaceScaled(_chain[i]);
         var chain = ShapeFactory.Chain(_chain);

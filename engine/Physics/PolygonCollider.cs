@@ -68,6 +68,7 @@ public sealed class PolygonCollider : Collider
         var pieces = ctx.pieces;
         pieces.Clear();
         ctx.decomposer.Decompose(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(local), ctx.tolerance, pieces);
+        ReportNonFinite(ctx.decomposer.droppedNonFinite);
         Span<Vector2> m = stackalloc Vector2[PolygonDecomposer.MaxVertices];
         Span<Vector2> hull = stackalloc Vector2[PolygonDecomposer.MaxVertices];
         for (int k = 0; k < pieces.Count; k++)

@@ -33,6 +33,9 @@ internal sealed class PolygonDecomposer
     private readonly List<(int a, int b, int c)> _tris = new();
     private readonly List<IndexPiece> _merged = new();
 
+    /// <summary>Points (or rungs of a stroke) the last <see cref="Decompose"/> left out because they were not numbers.</summary>
+    public int droppedNonFinite { get; private set; }
+
     [InlineArray(MaxVertices)]
     private struct Corners { private int _e; }
 
@@ -44,7 +47,9 @@ internal sealed class PolygonDecomposer
         float minEdge = tolerance * 0.02f;
         float minArea = tolerance * tolerance * 0.01f;
         int start = pieces.Count;
-        if (_ribbon.Load(outline, minEdge, out float ribbonArea))
+        bool ribbon = _ribbon.Load(outline, minEdge, out float ribbonArea);
+        droppedNonFinite = _ribbon.droppedNonFinite;
+        if (ribbon)
         {
             if (!(MathF.Abs(ribbonArea) > minArea)) return;
             int budget = PolygonCollider.PieceBudget(_ribbon.Perimeter());
@@ -71,6 +76,9 @@ internal sealed class PolygonDecomposer
                 _ribbon.Decompose(tolerance, minEdge, pieces);
                 _merger.Reduce(pieces, start, budget, minEdge);
             }
+            if (pieces.Count - start > budget)
+                Log.Warning($"Splitting a stroke of {outline.Length} points gave up after {MaxAttempts} coarser rounds: "
+                    + $"{pieces.Count - start} pieces for a budget of {budget}; it keeps them.");
             return;
         }
 
@@ -88,15 +96,18 @@ internal sealed class PolygonDecomposer
             DecomposeGeneral(tolerance, minEdge, pieces);
             if (pieces.Count - start <= generalBudget) return;
         }
+        Log.Warning($"Splitting an outline of {n} points gave up after {MaxAttempts} coarser rounds: "
+            + $"{pieces.Count - start} pieces for a budget of {generalBudget}; it keeps them.");
     }
 
     private void Clean(ReadOnlySpan<Vector2> outline, float minEdge)
     {
         _clean.Clear();
+        droppedNonFinite = 0;
         float minSq = minEdge * minEdge;
         foreach (var p in outline)
         {
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) { droppedNonFinite++; continue; }
             if (_clean.Count > 0 && Vector2.DistanceSquared(_clean[^1], p) <= minSq) continue;
             _clean.Add(p);
         }

@@ -27,6 +27,8 @@ internal sealed class RibbonDecomposer
 
     /// <summary>The loaded ribbon is the one loaded before, grown at its end (a stroke being drawn).</summary>
     public bool growsLast { get; private set; }
+    /// <summary>Rungs the last <see cref="Load"/> left out because a corner was not a number.</summary>
+    public int droppedNonFinite { get; private set; }
 
     /// <summary>
     /// Pairs the outline into rungs, dropping non-finite and repeated rungs. Returns false when the
@@ -39,6 +41,7 @@ internal sealed class RibbonDecomposer
         (_b, _lastB) = (_lastB, _b);
         _a.Clear(); _b.Clear();
         growsLast = false;
+        droppedNonFinite = 0;
         signedArea = 0;
         int n = outline.Length;
         if (n < 3) return false;
@@ -50,7 +53,7 @@ internal sealed class RibbonDecomposer
         {
             int ia = odd ? k - r : k - 1 - r, ib = odd ? k + r : k + r;
             Vector2 a = outline[ia], b = outline[ib];
-            if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) continue;
+            if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) { droppedNonFinite++; continue; }
             if (_a.Count > 0 && Vector2.DistanceSquared(_a[^1], a) <= minSq && Vector2.DistanceSquared(_b[^1], b) <= minSq) continue;
             _a.Add(a); _b.Add(b);
         }

@@ -29,19 +29,11 @@ public sealed class RigidBody : Component
     [Copied] private Vector2 _velocity;
     [Copied] private float _angularVelocity;
 
+    // The link to the library, which the component's own setters and queries use.
     internal PhysicsWorld? _world;
     internal Body? _body;
-    internal int _syncedVersion = -1;
-    internal bool _massDirty;
-    internal bool _hasMove, _hasTurn;
-    internal Vector2 _moveTarget;
-    internal float _turnTarget;
-    internal AVec _savedVelocity;
-    internal float _savedAngular;
-    internal bool _restoreVelocity;
-    internal nkast.Aether.Physics2D.Common.Transform _prevXf;
-    internal ShapeFacts _shape;
-    internal bool _shapeKnown;
+    /// <summary>What the world keeps about this body between steps (never set by game code).</summary>
+    internal readonly BodySim _sim = new();
 
     public RigidBodyType bodyType
     {
@@ -204,10 +196,10 @@ public sealed class RigidBody : Component
     public void Sleep() { if (_body != null) _body.Awake = false; }
 
     /// <summary>Moves the body to <paramref name="target"/> within the next step, pushing what it meets on the way.</summary>
-    public void MovePosition(Vector2 target) { _moveTarget = target; _hasMove = true; }
+    public void MovePosition(Vector2 target) { _sim.moveTarget = target; _sim.hasMove = true; }
 
     /// <summary>Turns the body to <paramref name="degrees"/> within the next step, pushing what it meets.</summary>
-    public void MoveRotation(float degrees) { _turnTarget = degrees; _hasTurn = true; }
+    public void MoveRotation(float degrees) { _sim.turnTarget = degrees; _sim.hasTurn = true; }
 
     public void AddForce(Vector2 force)
     {
@@ -280,8 +272,8 @@ public sealed class RigidBody : Component
     /// </summary>
     internal void ApplyMassData()
     {
-        _massDirty = false;
-        _shapeKnown = false;
+        _sim.massDirty = false;
+        _sim.shapeKnown = false;
         var b = _body;
         if (b == null || _world == null) return;
         b.ResetMassData();

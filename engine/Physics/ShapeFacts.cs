@@ -21,12 +21,12 @@ internal struct ShapeFacts
 
     public static ShapeFacts Of(RigidBody rb)
     {
-        if (!rb._shapeKnown)
+        if (!rb._sim.shapeKnown)
         {
-            rb._shape = Measure(rb._body!);
-            rb._shapeKnown = true;
+            rb._sim.shape = Measure(rb._body!);
+            rb._sim.shapeKnown = true;
         }
-        return rb._shape;
+        return rb._sim.shape;
     }
 
     private static ShapeFacts Measure(Body b)

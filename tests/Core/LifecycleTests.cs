@@ -248,4 +248,39 @@ public class LifecycleTests
         public readonly List<bool> seen = new();
         protected internal override void OnPause(bool paused) => seen.Add(paused);
     }
+
+    [Fact]
+    public void A_destruction_chain_that_outlasts_a_frame_gives_up_with_one_log_line_and_goes_on_next_frame()
+    {
+        using var rt = EmptyScene();
+        var died = new List<int>();
+        var first = new SceneObject("head").AddComponent<Regrows>();
+        first.died = died;
+        SceneObject.Destroy(first.sceneObject);
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(16, died.Count);
+        Assert.Single(rt.logLines, l => l.Contains("gave up after 16 rounds with 1 still queued"));
+        rt.RunFrame(1 / 60.0);
+        rt.RunFrame(1 / 60.0);
+        Assert.Equal(Enumerable.Range(0, Regrows.Last + 1), died);
+        Assert.Equal(2, rt.logLines.Count(l => l.Contains("gave up")));
+    }
+
+    /// <summary>Each one destroyed makes and destroys the next, up to <see cref="Last"/>.</summary>
+    private sealed class Regrows : Behaviour
+    {
+        public const int Last = 40;
+        public int generation;
+        public List<int> died = null!;
+
+        protected internal override void OnDestroyed()
+        {
+            died.Add(generation);
+            if (generation == Last) return;
+            var next = new SceneObject("head").AddComponent<Regrows>();
+            next.generation = generation + 1;
+            next.died = died;
+            SceneObject.Destroy(next.sceneObject);
+        }
+    }
 }

@@ -174,4 +174,29 @@ public class ColliderTests
         Assert.InRange(line.transform.position.Y, -600 + 120, -600 + 135);
         Assert.Equal(new Vector2(795, 600), rb.centerOfMass);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Points_that_are_not_numbers_are_reported_once_per_collider_however_often_it_is_rebuilt(bool edge)
+    {
+        using var s = new PhysicsScene();
+        var shapes = new List<Collider>();
+        for (int k = 0; k < 2; k++)
+        {
+            var o = Make("bad" + k, new Vector2(300 + 400 * k, 500));
+            shapes.Add(edge ? o.AddComponent<EdgeCollider>() : o.AddComponent<PolygonCollider>());
+        }
+        for (int frame = 0; frame < 5; frame++)
+        {
+            // A stroke being drawn sets its points every frame.
+            var pts = new[] { new Vector2(0, 0), new Vector2(float.NaN, 3), new Vector2(100 + frame, 0), new Vector2(100, 100) };
+            foreach (var c in shapes)
+                if (c is EdgeCollider e) e.SetPoints(pts); else ((PolygonCollider)c).SetPoints(pts);
+            s.Steps(1);
+        }
+        Assert.Single(s.rt.logLines, l => l.Contains("'bad0'") && l.Contains("not numbers"));
+        Assert.Single(s.rt.logLines, l => l.Contains("'bad1'") && l.Contains("not numbers"));
+        Assert.All(shapes, c => Assert.True(c.shapeCount > 0));
+    }
 }

@@ -316,4 +316,18 @@ public class RigidBodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_body_joining_its_world_twice_or_leaving_it_twice_is_caught()
+    {
+        using var s = new PhysicsScene();
+        var rb = Box("b", new Vector2(500, 500), new Vector2(40, 40), RigidBodyType.Dynamic).GetComponent<RigidBody>()!;
+        var world = s.world;
+        var ex = Assert.Throws<BrokenInvariantException>(() => world.AddBody(rb));
+        Assert.Contains("joins a world once", ex.Message);
+        Assert.Equal(1, world.bodyCount);
+        rb.enabled = false;
+        Assert.Throws<BrokenInvariantException>(() => world.RemoveBody(rb));
+        Assert.Equal(0, world.bodyCount);
+    }
 }
