@@ -52,25 +52,47 @@ public partial class DrawingManager : Behaviour
     [NotCopied] public bool mouseHit;
     [NotCopied] public bool canDraw = true;
 
-    // Line settings
+    // Line settings. Lengths are design pixels (the 1920 x 1080 screen the levels are laid out on);
+    // the first frame multiplies widths, sample spacing, mass and gravity by DataManager.scaleDegree,
+    // so a line is as wide, as finely sampled and as heavy against the level on every screen width.
+    /// <summary>Colour of the line at its first point.</summary>
     public Color colorStart;
+    /// <summary>Colour of the line at its last point.</summary>
     public Color colorEnd;
+    /// <summary>Friction and bounce of finished lines.</summary>
     public PhysicsMaterial? material;
+    /// <summary>Line and collider width at the first point, design px (0 to 10 world units before scaling).</summary>
     public float widthStart;
+    /// <summary>Width at the last point, design px; also the pointer body's scale while drawing.</summary>
     public float widthEnd;
+    /// <summary>Horizontal offset of the pointer body from the finger, world units (not scaled).</summary>
     public float offsetX;
+    /// <summary>Vertical offset of the pointer body from the finger, world units (not scaled).</summary>
     public float offsetY;
+    /// <summary>A new sample is taken only once the pointer body is farther than this from the newest point, design px.</summary>
     public float verticesDistance;
+    /// <summary>Finished lines become static instead of dynamic.</summary>
     public bool fixedPosition;
+    /// <summary>Finished lines never expire.</summary>
     public bool isPermanent;
+    /// <summary>Lifetime of a finished line, seconds of game time; 0 or less keeps it for good.</summary>
     public float lifeTime;
     public ColliderTypeChoices colliderType = ColliderTypeChoices.Polygon_Collider;
+    /// <summary>Shows a marker at each finished line's centre of mass.</summary>
     public bool showMassCenter;
+    /// <summary>Weight of each segment's midpoint in the centre of mass, per world unit of its length (0: every segment counts once).</summary>
     public int massCenterPrecision;
+    /// <summary>Mass grows with the number of collider points instead of being fixed.</summary>
     public bool dynamicMass;
+    /// <summary>Mass factor: with dynamicMass, mass per collider point (times the template's mass plus the points); else the fixed mass. Library mass units.</summary>
     public float massScale;
+    /// <summary>
+    /// Gravity scale of every line body, non-dimensional: times the world's gravity, which is the one
+    /// setting in m/s² (the physics library's units) while the rest of the game speaks design pixels.
+    /// </summary>
     public float gravityScale;
     public overlapHandlingChoices overlapHandling = overlapHandlingChoices.Follow_The_Edge;
+    /// <summary>Holds the newest finished line still while a new stroke is drawn.</summary>
     public bool freezeWhileDrawing;
     /// <summary>Tags divided by comma ',' where you can't draw. Ex.: Wall,Groung,RedArea</summary>
     public string tagCantDraw = "";

@@ -146,11 +146,16 @@ public partial class _Level
         Alpha(bubble, 1f, TrainingFade);
     }
 
-    /// <summary>The line under a bubble: the English meaning, empty when the game speaks Russian.</summary>
+    /// <summary>
+    /// The line under a bubble: the meaning in the game's language, empty where the term table says
+    /// what the bubble already says (the Russian table), so no line is shown twice.
+    /// </summary>
     private static void Gloss(Transform bubble, string term)
     {
-        if (bubble.childCount > 1 && bubble.GetChild(1).sceneObject.GetComponent<Text>() is { } gloss)
-            gloss.text = Localization.currentLanguage == "ru" ? "" : Localization.Get(term);
+        if (bubble.childCount < 2 || bubble.GetChild(1).sceneObject.GetComponent<Text>() is not { } gloss) return;
+        string meaning = Localization.Get(term);
+        string said = bubble.GetChild(0).sceneObject.GetComponent<Text>()?.text ?? "";
+        gloss.text = meaning.Trim() == said.Trim() ? "" : meaning;
     }
 
     /// <summary>Waits for a tap, then fades <paramref name="bubble"/> out and waits for the fade.</summary>

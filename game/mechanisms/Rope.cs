@@ -23,11 +23,15 @@ public class Rope : Behaviour
     /// <summary>Degrees either way between neighbouring segments.</summary>
     public int bendLimit = 45;
     public bool HangFirstSegment;
+    /// <summary>Where the first segment hangs, in its own local units.</summary>
     public Vector2 FirstSegmentConnectionAnchor;
+    /// <summary>Where the last segment hangs, in its own local units.</summary>
     public Vector2 LastSegmentConnectionAnchor;
     public bool HangLastSegment;
     public bool BreakableJoints;
+    /// <summary>Force that breaks a joint when <see cref="BreakableJoints"/> is on, newtons of the physics library.</summary>
     public float BreakForce = 100f;
+    /// <summary>How far neighbouring segments overlap, as a share of a segment's length.</summary>
     public float overlapFactor;
     /// <summary>The path the rope was laid along, local space.</summary>
     public List<Vector3> nodes = new() { new Vector3(-3, 0, 0), new Vector3(3, 0, 0) };
