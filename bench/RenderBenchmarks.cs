@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using MonsterLines.Desktop.Diagnostics;
 using MonsterLines.Desktop;
 using MonsterLines.Engine;
 

@@ -21,7 +21,7 @@ public sealed class LaunchOptions
     public bool timings;
     public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
     public bool adsSecondaryOffline;
-    public MonsterLines.Game.Services.ConsentRegion? consent;
+    public MonsterLines.Game.Ads.StandIns.ConsentRegion? consent;
     public bool fixedStep;
 
     public const string Usage = """
@@ -85,7 +85,7 @@ public sealed class LaunchOptions
                 case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
                 case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
                 case "--ads-secondary-offline": o.adsSecondaryOffline = true; break;
-                case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
+                case "--consent": o.consent = MonsterLines.Game.Ads.StandIns.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
                 case "--fixed-step": o.fixedStep = true; break;
                 case "--help": case "-h": o.help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");

@@ -1,3 +1,4 @@
+using MonsterLines.Desktop.Commands;
 using MonsterLines.Desktop;
 using MonsterLines.Game.Editor;
 

@@ -1,6 +1,6 @@
 using MonsterLines.Engine;
-using MonsterLines.Tests.Hosting;
 using MonsterLines.Game.Level;
+using MonsterLines.Tests.Hosting;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;
