@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using MonsterLines.Engine;
-using MonsterLines.Game.Level;
 using MonsterLines.Game;
+using MonsterLines.Game.Level;
 
 namespace MonsterLines.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using MonsterLines.Desktop.Diagnostics;
 using MonsterLines.Desktop;
+using MonsterLines.Desktop.Diagnostics;
 using MonsterLines.Engine;
 
 namespace MonsterLines.Bench;

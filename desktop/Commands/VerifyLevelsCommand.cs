@@ -22,34 +22,19 @@ public static class VerifyLevelsCommand
         bool variations = false, probe = false, details = false, worker = false;
         string? editorLevel = null;
         int jobs = Math.Max(1, Environment.ProcessorCount / 2);
-        try
-        {
-            for (int i = 0; i < args.Count; i++)
-            {
-                string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-                switch (args[i])
-                {
-                    case "--stage": stage = CommandArguments.Positive(args[i], Value()); break;
-                    case "--level": level = CommandArguments.Positive(args[i], Value()); break;
-                    case "--variations": variations = true; break;
-                    case "--probe": probe = true; break;
-                    case "--details": details = true; break;
-                    case "--jobs": jobs = CommandArguments.Positive(args[i], Value()); break;
-                    case ProbeRunner.WorkerFlag: worker = true; break;
-                    case EditorCheckProcess.Flag: editorLevel = Value(); break;
-                    case "--screen":
-                        var o = LaunchOptions.Parse(new[] { "--screen", Value() });
-                        (width, height) = (o.screenWidth!.Value, o.screenHeight!.Value);
-                        break;
-                    default: throw new ArgumentException($"Unknown option '{args[i]}' (verify-levels takes --stage, --level, --screen, --variations, --probe, --jobs, --details).");
-                }
-            }
-        }
-        catch (ArgumentException ex)
-        {
-            errors.WriteLine(ex.Message);
-            return 2;
-        }
+        CommandOption[] options =
+        [
+            CommandOption.Value("--stage", CommandArguments.Positive, v => stage = v),
+            CommandOption.Value("--level", CommandArguments.Positive, v => level = v),
+            CommandOption.Value("--screen", CommandArguments.Size, v => (width, height) = v),
+            CommandOption.Switch(() => variations = true, "--variations"),
+            CommandOption.Switch(() => probe = true, "--probe"),
+            CommandOption.Value("--jobs", CommandArguments.Positive, v => jobs = v),
+            CommandOption.Switch(() => details = true, "--details"),
+            CommandOption.Switch(() => worker = true, ProbeRunner.WorkerFlag).Hidden(),
+            CommandOption.Text(EditorCheckProcess.Flag, v => editorLevel = v).Hidden(),
+        ];
+        if (!OptionParser.TryApply(args, options, Name, errors)) return 2;
 
         var files = ContentFiles.Locate(null);
         if (files == null) { errors.WriteLine("No content folder found."); return 2; }

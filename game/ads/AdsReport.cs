@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using MonsterLines.Engine;
-using MonsterLines.Game.Level;
 using MonsterLines.Game.Ads.StandIns;
+using MonsterLines.Game.Level;
 
 namespace MonsterLines.Game.Ads;
 

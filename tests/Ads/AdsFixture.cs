@@ -1,7 +1,7 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
-using MonsterLines.Game.Menus;
 using MonsterLines.Game.Ads.StandIns;
+using MonsterLines.Game.Menus;
 
 namespace MonsterLines.Tests.Ads;
 

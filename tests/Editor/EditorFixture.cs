@@ -1,7 +1,7 @@
 using MonsterLines.Engine;
-using MonsterLines.Game.Level;
 using MonsterLines.Game;
 using MonsterLines.Game.Editor;
+using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Editor;

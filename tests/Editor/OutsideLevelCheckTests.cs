@@ -1,8 +1,8 @@
 using MonsterLines.Engine;
-using MonsterLines.Game.Checking;
-using MonsterLines.Game.Level;
 using MonsterLines.Game;
+using MonsterLines.Game.Checking;
 using MonsterLines.Game.Editor;
+using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Editor;

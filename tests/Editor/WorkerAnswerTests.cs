@@ -1,6 +1,6 @@
 using System.Text.Json;
-using MonsterLines.Desktop.Commands;
 using MonsterLines.Desktop;
+using MonsterLines.Desktop.Commands;
 using MonsterLines.Game.Checking;
 using MonsterLines.Game.Editor;
 

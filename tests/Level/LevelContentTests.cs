@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using MonsterLines.Engine;
-using MonsterLines.Game.Level;
 using MonsterLines.Game;
+using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using MonsterLines.Engine;
-using MonsterLines.Game.Checking;
 using MonsterLines.Game;
+using MonsterLines.Game.Checking;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 
@@ -28,24 +28,12 @@ public static class SoakCommand
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         int framesPerRun = 1000, seed = 1;
-        try
-        {
-            for (int i = 0; i < args.Count; i++)
-            {
-                string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-                switch (args[i])
-                {
-                    case "--frames-per-run": framesPerRun = CommandArguments.Positive(args[i], Value()); break;
-                    case "--seed": seed = CommandArguments.Positive(args[i], Value()); break;
-                    default: throw new ArgumentException($"Unknown option '{args[i]}' (soak takes --frames-per-run, --seed).");
-                }
-            }
-        }
-        catch (ArgumentException ex)
-        {
-            errors.WriteLine(ex.Message);
-            return 2;
-        }
+        CommandOption[] options =
+        [
+            CommandOption.Value("--frames-per-run", CommandArguments.Positive, v => framesPerRun = v),
+            CommandOption.Value("--seed", CommandArguments.Positive, v => seed = v),
+        ];
+        if (!OptionParser.TryApply(args, options, Name, errors)) return 2;
 
         var files = ContentFiles.Locate(null);
         if (files == null) { errors.WriteLine("No content folder found."); return 2; }
