@@ -46,8 +46,7 @@ public static class Launcher
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             // In the window the editor's check runs in a worker process; headless runs check in place, in order.
             if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckProcess());
-            DemoScene.Register(rt);
-            RenderCheckScenes.Register(rt);
+            DiagnosticScenes.Register(rt);
             var ads = new MonsterLines.Game.Ads.StandIns.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
                 options.headless ? MonsterLines.Game.Ads.StandIns.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill,
                 options.adsSecondaryOffline);

@@ -4,13 +4,11 @@ using MonsterLines.Engine;
 namespace MonsterLines.Desktop.Diagnostics;
 
 /// <summary>
-/// A placeholder main menu built in code until the real one exists: Latin and Cyrillic text, a
-/// tapered gradient line, a sprite and a button that reacts to the mouse.
+/// The render demo ("RenderDemo"): what the window draws, on one screen — Latin and Cyrillic text,
+/// a tapered gradient line, a sprite and a button that reacts to the mouse.
 /// </summary>
 public static class DemoScene
 {
-    public static void Register(GameRuntime runtime) => runtime.RegisterScene("RenderDemo", Build);
-
     public static void Build(Scene scene)
     {
         float w = Screen.width, h = Screen.height;

@@ -10,13 +10,6 @@ namespace MonsterLines.Desktop.Diagnostics;
 /// </summary>
 public static class RenderCheckScenes
 {
-    public static void Register(GameRuntime runtime)
-    {
-        runtime.RegisterScene("RenderCheck", BuildCheck);
-        runtime.RegisterScene("RenderBench", BuildBench);
-        DemoScene.Register(runtime);
-    }
-
     private static void Camera(Color background)
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -24,7 +17,7 @@ public static class RenderCheckScenes
         cam.AddComponent<Camera>().backgroundColor = background;
     }
 
-    private static void BuildCheck(Scene scene)
+    public static void BuildCheck(Scene scene)
     {
         Camera(new Color(0, 0, 1));
         // A red square in the lower-left quarter of the world, a green line across the top.
@@ -49,7 +42,7 @@ public static class RenderCheckScenes
         panel.AddComponent<Image>().color = Color.White;
     }
 
-    private static void BuildBench(Scene scene)
+    public static void BuildBench(Scene scene)
     {
         Camera(new Color(0.1f, 0.1f, 0.12f));
         float w = Screen.width, h = Screen.height;
