@@ -14,6 +14,7 @@ public static class GameBoot
     public static void Configure(GameRuntime rt, GameBootOptions options)
     {
         rt.MakeCurrent();
+        GameLayers.Define();
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
         Drawing.BarrierMaterials.Register(assets);
