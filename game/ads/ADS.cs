@@ -2,7 +2,6 @@ using System.Collections;
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Menus;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Ads;

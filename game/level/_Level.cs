@@ -4,7 +4,7 @@ using MonsterLines.Engine;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Drawing;
 using MonsterLines.Game.Fading;
-using MonsterLines.Game.Mechanisms;
+using MonsterLines.Game.Screens;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Level;

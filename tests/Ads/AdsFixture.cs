@@ -1,7 +1,6 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
 using MonsterLines.Game.Ads.StandIns;
-using MonsterLines.Game.Menus;
 
 namespace MonsterLines.Tests.Ads;
 

@@ -1,4 +1,4 @@
-namespace MonsterLines.Game.Menus;
+namespace MonsterLines.Game.Ads;
 
 /// <summary>
 /// The main menu's button that reopens the consent dialog; the ad controller shows it once the

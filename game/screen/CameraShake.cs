@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterLines.Engine;
 
-namespace MonsterLines.Game.Mechanisms;
+namespace MonsterLines.Game.Screens;
 
 /// <summary>
 /// Shakes a transform around its rest position while <see cref="shakeDuration"/> runs down.
