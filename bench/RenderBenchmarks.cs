@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using MonsterLines.Desktop;
+using MonsterLines.Desktop.Diagnostics;
 using MonsterLines.Engine;
 
 namespace MonsterLines.Bench;
@@ -22,8 +23,8 @@ public class RenderBenchmarks
     public void Setup()
     {
         _rt = new GameRuntime(1920, 1080);
-        RenderCheckScenes.Register(_rt);
-        _rt.LoadSceneNow("RenderBench");
+        DiagnosticScenes.Register(_rt);
+        _rt.LoadSceneNow(DiagnosticScenes.RenderBench);
         _rt.RunFrame(HeadlessRunner.FrameTime);
         _world = RenderWorld.Of(_rt)!;
         foreach (var r in _world.Renderers) if (r is LineRenderer l) _lines.Add(l);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace MonsterLines.Desktop;
 
 /// <summary>The command line of the executable.</summary>
@@ -21,7 +19,7 @@ public sealed class LaunchOptions
     public bool timings;
     public double? adsFill, adsSecondaryFill, adsLatency, adsShowFail;
     public bool adsSecondaryOffline;
-    public MonsterLines.Game.Services.ConsentRegion? consent;
+    public MonsterLines.Game.Ads.StandIns.ConsentRegion? consent;
     public bool fixedStep;
 
     public const string Usage = """
@@ -52,47 +50,44 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new ArgumentException($"{a} needs a value.");
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--headless": o.headless = true; break;
-                case "--frames": o.frames = PositiveInt(a, Value()); break;
-                case "--scene": o.scene = Value(); break;
-                case "--stage": o.stage = PositiveInt(a, Value()); break;
-                case "--level": o.level = PositiveInt(a, Value()); break;
-                case "--screen": (o.screenWidth, o.screenHeight) = Size(Value()); break;
-                case "--data-dir": o.dataDir = Value(); break;
-                case "--input": o.inputPath = Value(); break;
-                case "--record": o.recordPath = Value(); break;
-                case "--report": o.reportPath = Value(); break;
-                case "--screenshot": o.screenshotPath = Value(); break;
-                case "--uncapped": o.uncapped = true; break;
-                case "--timings": o.timings = true; break;
-                case "--ads-fill":
-                    var fills = Value().Split(',');
-                    if (fills.Length > 2) throw new ArgumentException("--ads-fill takes one or two numbers from 0 to 1.");
-                    o.adsFill = Number(a, fills[0], 0, 1);
-                    if (fills.Length == 2) o.adsSecondaryFill = Number(a, fills[1], 0, 1);
-                    break;
-                case "--ads-latency": o.adsLatency = Number(a, Value(), 0, 3600); break;
-                case "--ads-show-fail": o.adsShowFail = Number(a, Value(), 0, 1); break;
-                case "--ads-secondary-offline": o.adsSecondaryOffline = true; break;
-                case "--consent": o.consent = MonsterLines.Game.Services.ConsentRegions.Parse(Value()) ?? throw new ArgumentException("--consent takes applies, not or fails."); break;
-                case "--fixed-step": o.fixedStep = true; break;
-                case "--help": case "-h": o.help = true; break;
-                default: throw new ArgumentException($"Unknown option '{a}'.");
-            }
-        }
+        OptionParser.Apply(args, o.Table());
         CheckScreenshot(o);
         return o;
+    }
+
+    private CommandOption[] Table() =>
+    [
+        CommandOption.Switch(() => headless = true, "--headless"),
+        CommandOption.Value("--frames", CommandArguments.Positive, v => frames = v),
+        CommandOption.Text("--scene", v => scene = v),
+        CommandOption.Value("--stage", CommandArguments.Positive, v => stage = v),
+        CommandOption.Value("--level", CommandArguments.Positive, v => level = v),
+        CommandOption.Value("--screen", CommandArguments.Size, v => (screenWidth, screenHeight) = v),
+        CommandOption.Text("--data-dir", v => dataDir = v),
+        CommandOption.Text("--input", v => inputPath = v),
+        CommandOption.Text("--record", v => recordPath = v),
+        CommandOption.Text("--report", v => reportPath = v),
+        CommandOption.Text("--screenshot", v => screenshotPath = v),
+        CommandOption.Switch(() => uncapped = true, "--uncapped"),
+        CommandOption.Switch(() => timings = true, "--timings"),
+        CommandOption.Text("--ads-fill", AdsFill),
+        CommandOption.Value("--ads-latency", (a, v) => CommandArguments.Number(a, v, 0, 3600), v => adsLatency = v),
+        CommandOption.Value("--ads-show-fail", Share, v => adsShowFail = v),
+        CommandOption.Switch(() => adsSecondaryOffline = true, "--ads-secondary-offline"),
+        CommandOption.Text("--consent", v => consent = MonsterLines.Game.Ads.StandIns.ConsentRegions.Parse(v) ?? throw new ArgumentException("--consent takes applies, not or fails.")),
+        CommandOption.Switch(() => fixedStep = true, "--fixed-step"),
+        CommandOption.Switch(() => help = true, "--help", "-h"),
+    ];
+
+    private static double Share(string option, string text) => CommandArguments.Number(option, text, 0, 1);
+
+    /// <summary>One fill for both networks, or the primary's and the secondary's.</summary>
+    private void AdsFill(string text)
+    {
+        var fills = text.Split(',');
+        if (fills.Length > 2) throw new ArgumentException("--ads-fill takes one or two numbers from 0 to 1.");
+        adsFill = Share("--ads-fill", fills[0]);
+        if (fills.Length == 2) adsSecondaryFill = Share("--ads-fill", fills[1]);
     }
 
     /// <summary>A screenshot is the last drawn frame of a counted run: a headless run draws nothing.</summary>
@@ -103,30 +98,5 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs the window: a headless run draws nothing. Leave out --headless (with no display, run under xvfb-run).");
         if (o.frames == null)
             throw new ArgumentException("--screenshot needs --frames N: the picture is the last of the N frames.");
-    }
-
-    private static int PositiveInt(string option, string text)
-    {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1)
-            throw new ArgumentException($"{option} takes a whole number from 1 on, not '{text}'.");
-        return v;
-    }
-
-    private static double Number(string option, string text, double min, double max)
-    {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v >= min && v <= max))
-            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{option} takes a number from {min} to {max}, not '{text}'."));
-        return v;
-    }
-
-    private static (int, int) Size(string text)
-    {
-        var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
-            return (w, h);
-        throw new ArgumentException($"--screen takes WIDTHxHEIGHT (from 320x240), not '{text}'.");
     }
 }

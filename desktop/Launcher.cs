@@ -1,3 +1,5 @@
+using MonsterLines.Desktop.Commands;
+using MonsterLines.Desktop.Diagnostics;
 using MonsterLines.Engine;
 using MonsterLines.Game;
 
@@ -44,10 +46,9 @@ public static class Launcher
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
             // In the window the editor's check runs in a worker process; headless runs check in place, in order.
             if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckProcess());
-            DemoScene.Register(rt);
-            RenderCheckScenes.Register(rt);
-            var ads = new MonsterLines.Game.Services.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
-                options.headless ? MonsterLines.Game.Services.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill,
+            DiagnosticScenes.Register(rt);
+            var ads = new MonsterLines.Game.Ads.StandIns.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
+                options.headless ? MonsterLines.Game.Ads.StandIns.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill,
                 options.adsSecondaryOffline);
             GameBoot.Configure(rt, new GameBootOptions(options.stage, options.level, options.dataDir, ads));
             if (!rt.HasScene(options.scene))

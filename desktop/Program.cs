@@ -1,3 +1,5 @@
+using MonsterLines.Desktop.Commands;
+using MonsterLines.Desktop.Commands.Soak;
 using MonsterLines.Engine;
 using MonsterLines.Game;
 
@@ -9,8 +11,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
             return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == Soak.SoakCommand.Name)
-            return Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == SoakCommand.Name)
+            return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (ArgumentException ex)

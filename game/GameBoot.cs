@@ -6,7 +6,7 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Game;
 
 /// <summary>What the command line hands the game before its first scene.</summary>
-public sealed record GameBootOptions(int? stage, int? level, string? dataDir, Services.AdsOverrides? ads = null);
+public sealed record GameBootOptions(int? stage, int? level, string? dataDir, Ads.StandIns.AdsOverrides? ads = null);
 
 /// <summary>Sets the game up on a fresh runtime: services, assets, scenes and the starting level.</summary>
 public static class GameBoot
@@ -14,6 +14,7 @@ public static class GameBoot
     public static void Configure(GameRuntime rt, GameBootOptions options)
     {
         rt.MakeCurrent();
+        GameLayers.Define();
         var assets = AssetRegistry.Current;
         GameArt.RegisterAll(assets);
         Drawing.BarrierMaterials.Register(assets);
@@ -24,7 +25,7 @@ public static class GameBoot
         Drawing.DrawingReport.Register(rt);
         Menus.SceneTrail.Register(rt);
         Menus.SceneProblemScreen.Install(rt);
-        InstallOutsideServices(rt, options.ads ?? new Services.AdsOverrides());
+        InstallOutsideServices(rt, options.ads ?? new Ads.StandIns.AdsOverrides());
         if (options.stage is int stage)
         {
             if (stage > DataManager.countStages) Log.Warning($"There is no stage {stage}; starting at stage {DataManager.countStages}.");
@@ -39,10 +40,10 @@ public static class GameBoot
     }
 
     /// <summary>The stand-in ad networks and consent package, with the content file's settings and the command line's changes.</summary>
-    private static void InstallOutsideServices(GameRuntime rt, Services.AdsOverrides overrides)
+    private static void InstallOutsideServices(GameRuntime rt, Ads.StandIns.AdsOverrides overrides)
     {
-        var config = overrides.ApplyTo(Services.AdsConfig.Load(rt.GetService<ContentLibrary>()?.files));
-        Services.OutsideServices.Install(rt, config, overrides.clockStart);
+        var config = overrides.ApplyTo(Ads.StandIns.AdsConfig.Load(rt.GetService<ContentLibrary>()?.files));
+        Ads.StandIns.OutsideServices.Install(rt, config, overrides.clockStart);
         Ads.AdsReport.Register(rt);
     }
 

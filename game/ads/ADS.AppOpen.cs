@@ -1,6 +1,6 @@
 using System.Globalization;
 using MonsterLines.Engine;
-using MonsterLines.Game.Services;
+using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Ads;

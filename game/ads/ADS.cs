@@ -1,8 +1,7 @@
 using System.Collections;
 using MonsterLines.Engine;
+using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Menus;
-using MonsterLines.Game.Services;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Ads;

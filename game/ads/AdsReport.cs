@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using MonsterLines.Engine;
+using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Services;
 
 namespace MonsterLines.Game.Ads;
 

@@ -1,5 +1,5 @@
 using MonsterLines.Engine;
-using MonsterLines.Game.Menus;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Drawing;

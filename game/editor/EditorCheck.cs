@@ -1,4 +1,5 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Checking;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Menus;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Editor;

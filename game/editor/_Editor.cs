@@ -41,7 +41,7 @@ public partial class _Editor : Behaviour
     public const float HintPointSpacing = 24f;
 
     /// <summary>The editor controller of the scene, through "GameManager".</summary>
-    public static _Editor? Find() => SceneObject.Find(Menus.FadeProtocol.GameManagerName)?.GetComponent<_Editor>();
+    public static _Editor? Find() => SceneObject.Find(Fading.FadeProtocol.GameManagerName)?.GetComponent<_Editor>();
 
     protected override void OnFirstFrame()
     {

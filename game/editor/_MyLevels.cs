@@ -1,6 +1,6 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Menus;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Editor;

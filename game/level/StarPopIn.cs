@@ -51,9 +51,9 @@ public sealed class Star : StarPopIn { }
 public sealed class StarRating : StarPopIn
 {
     public const string RatingPanelName = "bkg_rating";
-    public Mechanisms.CameraShake? shake;
+    public Screens.CameraShake? shake;
 
-    protected override void AfterStart() => shake = SceneObject.Find(RatingPanelName)?.GetComponent<Mechanisms.CameraShake>();
+    protected override void AfterStart() => shake = SceneObject.Find(RatingPanelName)?.GetComponent<Screens.CameraShake>();
 
     protected override void Popped()
     {

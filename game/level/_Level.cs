@@ -3,8 +3,8 @@ using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Drawing;
-using MonsterLines.Game.Mechanisms;
-using MonsterLines.Game.Menus;
+using MonsterLines.Game.Fading;
+using MonsterLines.Game.Screens;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Level;

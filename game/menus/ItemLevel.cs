@@ -1,4 +1,5 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Menus;

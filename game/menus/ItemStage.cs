@@ -1,4 +1,5 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 
 namespace MonsterLines.Game.Menus;
 

@@ -1,6 +1,7 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
 using MonsterLines.Game.Audio;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Menus;

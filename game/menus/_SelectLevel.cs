@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Audio;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Menus;

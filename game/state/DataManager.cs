@@ -1,6 +1,6 @@
 using System.Collections;
 using MonsterLines.Engine;
-using MonsterLines.Game.Menus;
+using MonsterLines.Game.Fading;
 
 namespace MonsterLines.Game.State;
 

@@ -1,6 +1,6 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
-using MonsterLines.Game.Services;
+using MonsterLines.Game.Ads.StandIns;
 
 namespace MonsterLines.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
-using MonsterLines.Game.Menus;
-using MonsterLines.Game.Services;
+using MonsterLines.Game.Ads.StandIns;
 
 namespace MonsterLines.Tests.Ads;
 

@@ -1,8 +1,8 @@
 using MonsterLines.Engine;
 using MonsterLines.Game;
 using MonsterLines.Game.Ads;
+using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Services;
 using MonsterLines.Game.State;
 using MonsterLines.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game;
 using MonsterLines.Tests.Platform;
 
 namespace MonsterLines.Tests.Content;
@@ -55,6 +56,7 @@ public class ContentLoadingTests
 
     private static (GameRuntime rt, ContentLibrary lib) Setup(TempFolder dir)
     {
+        GameLayers.Define();   // the scene file names a layer of the game's
         var rt = new GameRuntime();
         var lib = ContentLibrary.Install(rt, new ContentFiles(dir.File("content")));
         AssetRegistry.Current.Register("stone", new Texture("stone", 2, 2));

@@ -1,4 +1,5 @@
 using MonsterLines.Desktop;
+using MonsterLines.Desktop.Commands;
 using MonsterLines.Game.Editor;
 
 namespace MonsterLines.Tests.Editor;

@@ -1,5 +1,6 @@
 using MonsterLines.Engine;
 using MonsterLines.Game;
+using MonsterLines.Game.Checking;
 using MonsterLines.Game.Editor;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.State;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using MonsterLines.Desktop;
+using MonsterLines.Desktop.Commands;
+using MonsterLines.Game.Checking;
 using MonsterLines.Game.Editor;
-using MonsterLines.Game.Level;
 
 namespace MonsterLines.Tests.Editor;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
-using MonsterLines.Game.Mechanisms;
+using MonsterLines.Game.Screens;
 
 namespace MonsterLines.Tests.Game;
 

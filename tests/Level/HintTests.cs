@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterLines.Engine;
-using MonsterLines.Game.State;
 using MonsterLines.Game.Level;
+using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;
 

@@ -46,7 +46,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal("0 / " + l.maxLines, l.countLines!.text);
         Assert.Equal(16, l.bkg_win!.transform.childCount);
         Assert.Equal("over_allowance", l.bkg_win.transform.GetChild(_Level.OverAllowanceMarkerIndex).sceneObject.name);
-        Assert.Same(l.bkg_win.GetComponent<MonsterLines.Game.Mechanisms.CameraShake>(), l.shake);
+        Assert.Same(l.bkg_win.GetComponent<MonsterLines.Game.Screens.CameraShake>(), l.shake);
     }
 
     /// <summary>Ground reaching the design's bottom edge covers the screen down to its bottom edge, its top left where it was.</summary>

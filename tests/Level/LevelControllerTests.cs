@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.Menus;
 using MonsterLines.Game.State;

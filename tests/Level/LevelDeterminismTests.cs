@@ -1,4 +1,4 @@
-using MonsterLines.Game.Level;
+using MonsterLines.Game.Checking;
 
 namespace MonsterLines.Tests.Level;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.Mechanisms;
 using MonsterLines.Game.Menus;
+using MonsterLines.Game.Screens;
 using MonsterLines.Game.State;
 using MonsterLines.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using MonsterLines.Engine;
-using MonsterLines.Tests.Hosting;
 using MonsterLines.Game.Level;
 using MonsterLines.Game.State;
+using MonsterLines.Tests.Hosting;
 
 namespace MonsterLines.Tests.Level;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
 using MonsterLines.Game.Audio;
+using MonsterLines.Game.Fading;
 using MonsterLines.Game.Menus;
 using MonsterLines.Game.State;
 

@@ -1,11 +1,15 @@
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game;
 using static MonsterLines.Tests.Physics.PhysicsScene;
 
 namespace MonsterLines.Tests.Physics;
 
 public class TriggerAndLayerTests
 {
+    // The masks below use the game's layer names.
+    public TriggerAndLayerTests() => GameLayers.Define();
+
     [Theory]
     [InlineData(RigidBodyType.Dynamic)]
     [InlineData(RigidBodyType.Kinematic)]

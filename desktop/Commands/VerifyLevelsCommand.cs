@@ -1,0 +1,88 @@
+using MonsterLines.Engine;
+using MonsterLines.Game.Checking;
+
+namespace MonsterLines.Desktop.Commands;
+
+/// <summary>
+/// `verify-levels [--stage S] [--level L] [--screen WxH] [--variations]`: plays every level that
+/// exists with its own hint lines and prints one row per level. With --variations each hint is also
+/// replayed with the near misses a player's hand makes and the row ends with how many runs were won.
+/// Exit code 1 when any level is not won with its exact hint, 2 for bad arguments.
+/// `--probe [--jobs N] [--details]` plays each level with naive strategies instead and exits 1
+/// when a level is too easy (see <see cref="ProbeThresholds"/>).
+/// </summary>
+public static class VerifyLevelsCommand
+{
+    public const string Name = "verify-levels";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        int? stage = null, level = null;
+        int width = 1920, height = 1080;
+        bool variations = false, probe = false, details = false, worker = false;
+        string? editorLevel = null;
+        int jobs = Math.Max(1, Environment.ProcessorCount / 2);
+        CommandOption[] options =
+        [
+            CommandOption.Value("--stage", CommandArguments.Positive, v => stage = v),
+            CommandOption.Value("--level", CommandArguments.Positive, v => level = v),
+            CommandOption.Value("--screen", CommandArguments.Size, v => (width, height) = v),
+            CommandOption.Switch(() => variations = true, "--variations"),
+            CommandOption.Switch(() => probe = true, "--probe"),
+            CommandOption.Value("--jobs", CommandArguments.Positive, v => jobs = v),
+            CommandOption.Switch(() => details = true, "--details"),
+            CommandOption.Switch(() => worker = true, ProbeRunner.WorkerFlag).Hidden(),
+            CommandOption.Text(EditorCheckProcess.Flag, v => editorLevel = v).Hidden(),
+        ];
+        if (!OptionParser.TryApply(args, options, Name, errors)) return 2;
+
+        var files = ContentFiles.Locate(null);
+        if (files == null) { errors.WriteLine("No content folder found."); return 2; }
+        if (editorLevel != null) return EditorCheckProcess.Worker(editorLevel, width, height, files.root, output, errors);
+        var levels = LevelChecker.ExistingLevels(files, stage, level);
+        if (levels.Count == 0) { errors.WriteLine("No level matches."); return 1; }
+        if (worker)
+        {
+            if (levels.Count != 1) { errors.WriteLine($"{ProbeRunner.WorkerFlag} takes exactly one level."); return 2; }
+            return ProbeRunner.Worker(levels[0].stage, levels[0].level, width, height, files.root, output);
+        }
+        if (probe) return Probe(levels, width, height, files.root, jobs, details, output);
+
+        output.WriteLine($"Checking {levels.Count} level(s) at {width}x{height}.");
+        output.WriteLine(LevelCheckResult.Header);
+        int failed = 0;
+        foreach (var (s, l) in levels)
+        {
+            if (variations)
+            {
+                var (result, missed) = LevelChecker.CheckWithNearMisses(s, l, width, height, files.root);
+                if (!result.passed) failed++;
+                int runs = HintVariation.NearMisses.Count + 1;
+                output.WriteLine($"{result.Row()}  [{runs - missed.Count}/{runs} runs won{(missed.Count > 0 ? "; missed " + string.Join("; ", missed) : "")}]");
+            }
+            else
+            {
+                var result = LevelChecker.Check(s, l, width, height, files.root);
+                if (!result.passed) failed++;
+                output.WriteLine(result.Row());
+            }
+        }
+        output.WriteLine($"{levels.Count - failed} won, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int Probe(List<(int stage, int level)> levels, int width, int height, string root, int jobs, bool details, TextWriter output)
+    {
+        output.WriteLine($"Probing {levels.Count} level(s) at {width}x{height} with naive lines, {jobs} at a time.");
+        output.WriteLine(LevelProbeSummary.Header);
+        var summaries = ProbeRunner.ProbeAll(levels, width, height, root, jobs);
+        foreach (var s in summaries)
+        {
+            output.WriteLine(s.Row());
+            if (details) output.Write(s.WinnerLines());
+        }
+        int failed = summaries.Count(s => !s.passed);
+        output.WriteLine($"{summaries.Count - failed} passed, {failed} too easy or broken");
+        return failed == 0 ? 0 : 1;
+    }
+}
