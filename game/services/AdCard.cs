@@ -26,15 +26,19 @@ public sealed class AdCard : Behaviour
     private OutsideServices? _services;
     private Action? _watchedToEnd;
     private Action<bool>? _closed;
-    private double _startedAt;
+    /// <summary>Seconds the card has been up with the game in the foreground.</summary>
+    private double _shownFor;
     private bool _ended, _closedOnce;
     private ModalClicks _clicks = new();
     private string _countText = "", _title = "", _subtitle = "", _label = "";
     private int _shownCount = -1;
     private bool _subtitleForEnd;
 
-    /// <summary>Seconds left of the countdown (0 once it ran out).</summary>
-    public double remaining => Math.Max(0, seconds - ((_services?.now ?? 0) - _startedAt));
+    /// <summary>
+    /// Seconds left of the countdown (0 once it ran out). Only foreground time counts: a player who
+    /// switches away from the card has not watched it.
+    /// </summary>
+    public double remaining => Math.Max(0, seconds - _shownFor);
     public bool watched => _ended;
 
     /// <summary>Puts a card up; <paramref name="closed"/> gets whether it was watched to its end.</summary>
@@ -50,7 +54,6 @@ public sealed class AdCard : Behaviour
         card._services = services;
         card._watchedToEnd = watchedToEnd;
         card._closed = closed;
-        card._startedAt = services.now;
         services.modal.Push();
         obj.SetActive(true);
         return card;
@@ -76,12 +79,13 @@ public sealed class AdCard : Behaviour
     protected override void OnFrame()
     {
         if (_closedOnce || _services == null) return;
+        var rt = _services.runtime;
+        if (!rt.paused) _shownFor += rt.clock.unscaledDeltaTime;
         if (!_ended && remaining <= 0)
         {
             _ended = true;
             _watchedToEnd?.Invoke();
         }
-        var rt = _services.runtime;
         Span<Rect> controls = stackalloc Rect[] { CloseButton(rt.screenWidth, rt.screenHeight) };
         if (_clicks.Update(rt.input, rt.screenHeight, controls) == 0 || rt.input.GetKeyDown(Key.Escape)) Close();
     }

@@ -113,6 +113,27 @@ public sealed class AdControllerTests
     }
 
     [Theory]
+    [InlineData(6, 0.1, 0)]   // back for six frames after a long spell away: not watched
+    [InlineData(6, 1.0, 1)]   // the countdown goes on once the game is back
+    public void The_reward_countdown_counts_only_time_in_the_foreground(double away, double backFor, int rewards)
+    {
+        using var f = new AdsFixture(AdsFixture.Quick with { rewarded = new AdFormatSettings(1, 0.5), rewardedSeconds = 1.5 });
+        f.Start(6);
+        int paid = 0;
+        f.ads.setReward(() => paid++);
+        f.ads.getVideoAds();
+        f.Seconds(0.5);
+        f.rt.input.Enqueue(InputEvent.FocusChange(false));
+        f.Seconds(away);
+        f.rt.input.Enqueue(InputEvent.FocusChange(true));
+        f.Seconds(backFor);
+        f.rt.input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        f.Seconds(1 / 60.0);
+        Assert.Null(f.card);
+        Assert.Equal(rewards, paid);
+    }
+
+    [Theory]
     [InlineData("Rewarded_Android", 0)]
     [InlineData("Interstitial_Android", 1)]
     public void A_failed_show_drops_the_reward_only_for_the_rewarded_placement(string placement, int listenersLeft)

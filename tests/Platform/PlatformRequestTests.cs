@@ -105,4 +105,29 @@ public class PlatformRequestTests
         sinks.Dispose();
         Log.Info("after close 5c1e");
     }
+
+    private sealed class FailingWriter : TextWriter
+    {
+        public int attempts;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) { attempts++; throw new IOException("No space left on device"); }
+        public override void WriteLine(string? value) { attempts++; throw new IOException("No space left on device"); }
+    }
+
+    [Fact]
+    public void A_failing_standard_error_costs_its_lines_but_not_the_game_or_the_log_file()
+    {
+        using var dir = new TempFolder();
+        var stderr = new FailingWriter();
+        using (LogSinks.Install(dir.path, stderr))
+        {
+            Log.Info("first line 91d2");
+            Log.Error("second line 91d2");
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir.path, LogSinks.FileName)).Where(l => l.Contains("91d2")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[error] second line 91d2", lines[1]);
+        // Once it failed it is not tried on every line.
+        Assert.Equal(1, stderr.attempts);
+    }
 }
