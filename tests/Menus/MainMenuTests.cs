@@ -3,6 +3,7 @@ using MonsterLines.Engine;
 using MonsterLines.Game.Ads;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Menus;
+using MonsterLines.Game.Services;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
@@ -241,13 +242,28 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("Canvas/MoreGames", "Canvas/bkg_askOpenOurApps/ask_panel/yes", MenuLinks.DeveloperPage)]
-    [InlineData("Canvas/Settings", "Canvas/settings/privacy", MenuLinks.PrivacyPolicy)]
     public void Links_open_through_the_link_opener(string first, string second, string link)
     {
         using var f = Menu();
         f.Click(first).Seconds(0.5f).Click(second);
         Assert.Equal(new[] { link }, f.links.links);
         Assert.False(f.Obj("Canvas/bkg_askOpenOurApps").activeSelf);
+    }
+
+    [Fact]
+    public void The_settings_panel_and_the_consent_dialog_open_the_one_configured_privacy_policy()
+    {
+        using var f = Menu();
+        var configured = OutsideServices.Of(f.rt)!.config.privacyPolicyUrl;
+        f.Click("Canvas/Settings").Seconds(0.5f).Click("Canvas/settings/privacy");
+        Assert.Equal(new[] { configured }, f.links.links);
+
+        var ads = SceneObject.FindFirst<ADS>()!;
+        ads.StartSequence(ads.ShowGDPRConsentDialogAndWait());
+        f.Frames(2);
+        var dialog = SceneObject.FindFirst<ConsentDialogView>()!;
+        Assert.Equal(new[] { configured }, dialog.dialog.privacyPolicies);
+        dialog.Answer();
     }
 
     [Fact]
