@@ -113,6 +113,30 @@ public sealed class AdControllerTests
     }
 
     [Theory]
+    [InlineData(1, 0, 2, false)]     // nothing open yet: the next stage, to be opened
+    [InlineData(1, 30, 3, false)]    // stage 2 already open: the first one still closed
+    [InlineData(2, 100, 4, false)]
+    [InlineData(1, 125, 2, true)]    // every stage open: the next one, as open
+    [InlineData(4, 125, 4, true)]
+    [InlineData(3, 82, 4, false)]
+    public void An_interstitial_promotes_a_stage_still_closed_or_says_it_is_open(int current, int stars, int promoted, bool open)
+    {
+        Assert.Equal((promoted, open), AdCard.Promotion(current, stars, new[] { 0, 30, 82, 125 }));
+    }
+
+    [Fact]
+    public void With_every_stage_open_the_card_invites_to_play_instead_of_to_collect_stars()
+    {
+        using var f = new AdsFixture();
+        Prefs.SetInt("countAllStars", 999);
+        f.Start(6);
+        f.ads.getInterstitialAds();
+        Assert.True(f.card!.promotedOpen);
+        Assert.Equal("ad_promo_open_text", f.card.subtitleTerm);
+        f.card.Close();
+    }
+
+    [Theory]
     [InlineData(6, 0.1, 0)]   // back for six frames after a long spell away: not watched
     [InlineData(6, 1.0, 1)]   // the countdown goes on once the game is back
     public void The_reward_countdown_counts_only_time_in_the_foreground(double away, double backFor, int rewards)
