@@ -104,6 +104,30 @@ public class MainMenuTests
         Assert.True(AudioController.soundEnabled);
     }
 
+    private sealed class FakeWindow : IWindowMode
+    {
+        public bool fullscreen { get; set; }
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_follows_the_window_when_a_key_switches_it_with_the_panel_open()
+    {
+        using var f = new MenuFixture();
+        var window = new FakeWindow();
+        PlatformRequests.Of(f.rt).windowMode = window;
+        f.Load(SceneNames.MainMenu);
+        f.Click("Canvas/Settings").Seconds(0.5f);
+        var toggle = f.Get<Toggle>(Settings + "/fullscreen");
+        Assert.False(toggle.isOn);
+
+        window.fullscreen = true;   // F11, which the window handles itself
+        f.Frames(1);
+        Assert.True(toggle.isOn);
+        f.Click(Settings + "/fullscreen");
+        Assert.False(window.fullscreen);
+        Assert.False(toggle.isOn);
+    }
+
     [Fact]
     public void The_settings_button_opens_and_closes_the_panel_with_an_animation()
     {
