@@ -32,17 +32,22 @@ public sealed class AdControllerTests
     }
 
     [Theory]
-    [InlineData(1.0, 1.0, 1, 0)]
-    [InlineData(0.0, 1.0, 0, 1)]
-    [InlineData(0.0, 0.0, 0, 0)]
-    public void An_interstitial_comes_from_the_primary_network_else_the_secondary(double primaryFill, double secondaryFill, int primaryShown, int secondaryShown)
+    [InlineData(1.0, 1.0, 1.0, 1, 0)]
+    [InlineData(0.0, 1.0, 1.0, 0, 1)]
+    [InlineData(0.0, 1.0, 0.0, 0, 1)]   // the secondary's interstitial is the only format loaded anywhere
+    [InlineData(0.0, 0.0, 1.0, 0, 0)]
+    public void An_interstitial_comes_from_the_primary_network_else_the_secondary(double primaryFill, double secondaryFill, double secondaryRewardedFill, int primaryShown, int secondaryShown)
     {
         using var f = new AdsFixture(AdsFixture.Quick with
         {
             interstitial = new AdFormatSettings(primaryFill, 0.5),
+            rewarded = new AdFormatSettings(0, 0.5),
+            appOpen = new AdFormatSettings(0, 0.5),
             secondaryInterstitial = new AdFormatSettings(secondaryFill, 0.5),
+            secondaryRewarded = new AdFormatSettings(secondaryRewardedFill, 0.5),
         });
         f.Start(6);
+        Assert.Equal(secondaryRewardedFill > 0, f.ads.vantorAds!.rewardedLoaded);
         int requests = f.services.primary.requestCount, paid = 0;
         f.ads.setReward(() => paid++);
         f.ads.getInterstitialAds();
