@@ -68,12 +68,13 @@ public sealed class LogSinks : IDisposable
 
     private void WriteToStderr(LogLevel level, string line)
     {
-        // Standard error may be closed or on a full device: that costs its lines, never the game or the file log.
+        // Standard error may be closed (writes are refused as unauthorised) or on a full device: that
+        // costs its lines, never the game or the file log.
         lock (_gate)
         {
             if (_stderr == null) return;
             try { _stderr.WriteLine(Format(level, line)); }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { _stderr = null; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { _stderr = null; }
         }
     }
 
