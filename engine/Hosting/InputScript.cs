@@ -86,7 +86,7 @@ public sealed class InputScript
     private static (int, InputEvent[]) ParseLine(string line, int number)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        string Fail(string why) => throw new InputScriptException($"line {number}: {why} in \"{line}\"");
+        string Fail(string why) => throw new InputScriptException($"line {number}: {Shown(why)} in \"{Shown(line)}\"");
 
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             Fail("the frame must be a whole number from 1 on");
@@ -135,10 +135,15 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>A line as an error message quotes it: a runaway line is cut, so the message stays one screen line.</summary>
+    private static string Shown(string text) => text.Length <= MaxQuoted ? text : string.Concat(text.AsSpan(0, MaxQuoted), "...");
+
+    private const int MaxQuoted = 80;
+
     private static float Number(string s, int number, string line)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new InputScriptException($"line {number}: '{s}' is not a number in \"{line}\"");
+            throw new InputScriptException($"line {number}: '{Shown(s)}' is not a number in \"{Shown(line)}\"");
         return v;
     }
 

@@ -72,6 +72,17 @@ public class InputTests
         Assert.StartsWith(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData("1 key ")]
+    [InlineData("1 text ")]
+    [InlineData("1 wheel 1")]
+    public void A_runaway_line_is_quoted_cut_short_in_its_message(string start)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(start + new string('9', 100_000) + "x"));
+        Assert.StartsWith("line 1: ", ex.Message);
+        Assert.InRange(ex.Message.Length, 20, 250);
+    }
+
     [Fact]
     public void Scripts_round_trip_through_the_recorder_format()
     {
