@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using MonsterLines.Engine;
 using MonsterLines.Game.Editor;
 
 namespace MonsterLines.Desktop.Commands;
@@ -72,7 +73,8 @@ internal sealed class EditorCheckProcess : IBackgroundLevelCheck
     public static int Worker(string file, int width, int height, string contentRoot, TextWriter output, TextWriter errors)
     {
         string json;
-        try { json = File.ReadAllText(file); }
+        try { json = BoundedRead.Text(file, LevelJsonReader.MaxBytes); }
+        catch (FileTooLargeException ex) { errors.WriteLine($"{Flag}: {ex.Message}"); return 2; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { errors.WriteLine($"{Flag}: {file} cannot be read: {ex.Message}"); return 2; }
         if (!LevelJsonReader.TryRead(json, out var level, out var problem)) { errors.WriteLine($"{Flag}: {file}: {problem}"); return 2; }
         var name = Path.GetFileNameWithoutExtension(file);

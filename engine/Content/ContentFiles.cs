@@ -9,6 +9,8 @@ public sealed class ContentFiles
 {
     public const string FolderName = "content";
     public const string Extension = ".json";
+    /// <summary>Largest content file the game reads; the shipped ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * BoundedRead.MB;
 
     /// <summary>Full path of the content folder, without a trailing separator.</summary>
     public string root { get; }

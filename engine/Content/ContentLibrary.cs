@@ -86,7 +86,7 @@ public sealed class ContentLibrary
         if (!_loading.Add(key)) return (null, new ContentError(display, "", "", $"template \"{resourcePath}\" uses itself"));
         try
         {
-            return Parse(() => File.ReadAllBytes(full), display, (reader, root) => reader.ReadTemplate(root), out var result, out var error) ? (result, null) : (null, error);
+            return Parse(() => BoundedRead.Bytes(full, ContentFiles.MaxFileBytes), display, (reader, root) => reader.ReadTemplate(root), out var result, out var error) ? (result, null) : (null, error);
         }
         finally { _loading.Remove(key); }
     }
@@ -106,7 +106,7 @@ public sealed class ContentLibrary
             error = new ContentError(path, "", "", $"scene \"{sceneName}\" {reason}");
             return false;
         }
-        if (!Parse(() => File.ReadAllBytes(full), files.Relative(full), (reader, root) => reader.ReadScene(root), out var made, out error)) return false;
+        if (!Parse(() => BoundedRead.Bytes(full, ContentFiles.MaxFileBytes), files.Relative(full), (reader, root) => reader.ReadScene(root), out var made, out error)) return false;
         roots = made!;
         return true;
     }

@@ -10,34 +10,58 @@ namespace MonsterLines.Engine;
 /// </summary>
 public sealed class InputScript
 {
-    private readonly SortedDictionary<int, List<InputEvent>> _byFrame = new();
+    /// <summary>Largest script file read; a recorded hour of play is about 5 MB.</summary>
+    public const int MaxFileBytes = 8 * BoundedRead.MB;
+    /// <summary>Longest word of one "text" line; each character becomes an event.</summary>
+    public const int MaxTextLength = 64;
 
-    public int eventCount { get; private set; }
-    public int lastFrame => _byFrame.Count == 0 ? 0 : _byFrame.Keys.Last();
+    // One flat list in frame order (events of a frame in the order added): a script costs a few
+    // bytes an event more than its text, not a list per frame.
+    private readonly List<(int frame, InputEvent e)> _events = new();
+    private bool _sorted = true;
+
+    public int eventCount => _events.Count;
+    public int lastFrame { get; private set; }
 
     public void Add(int frame, InputEvent e)
     {
         if (frame < 1) throw new ArgumentOutOfRangeException(nameof(frame), "Frames count from 1.");
-        if (!_byFrame.TryGetValue(frame, out var list)) _byFrame[frame] = list = new List<InputEvent>();
-        list.Add(e);
-        eventCount++;
+        if (frame < lastFrame) _sorted = false;
+        else lastFrame = frame;
+        _events.Add((frame, e));
     }
 
     /// <summary>Queues the events of <paramref name="frame"/> into <paramref name="input"/>.</summary>
     public void Feed(int frame, InputState input)
     {
-        if (_byFrame.TryGetValue(frame, out var list)) foreach (var e in list) input.Enqueue(e);
+        if (!_sorted)
+        {
+            // A stable sort keeps a frame's events in the order they were added.
+            var ordered = _events.OrderBy(x => x.frame).ToList();
+            _events.Clear();
+            _events.AddRange(ordered);
+            _sorted = true;
+        }
+        int lo = 0, hi = _events.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_events[mid].frame < frame) lo = mid + 1; else hi = mid;
+        }
+        for (int i = lo; i < _events.Count && _events[i].frame == frame; i++) input.Enqueue(_events[i].e);
     }
 
     public static InputScript Parse(string text)
     {
         var script = new InputScript();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        // Line by line over the text: no array of every line at once.
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var (frame, events) = ParseLine(line, i + 1);
+            number++;
+            var span = text.AsSpan(range).Trim();
+            if (span.Length == 0 || span[0] == '#') continue;
+            var (frame, events) = ParseLine(span.ToString(), number);
             foreach (var e in events) script.Add(frame, e);
         }
         return script;
@@ -46,7 +70,11 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = BoundedRead.Text(path, MaxFileBytes); }
+        catch (FileTooLargeException)
+        {
+            throw new InputScriptException($"{path}: the input file is larger than the {BoundedRead.Describe(MaxFileBytes)} allowed");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot read the input file: {ex.Message}");
@@ -58,7 +86,7 @@ public sealed class InputScript
     private static (int, InputEvent[]) ParseLine(string line, int number)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        string Fail(string why) => throw new InputScriptException($"line {number}: {why} in \"{line}\"");
+        string Fail(string why) => throw new InputScriptException($"line {number}: {Shown(why)} in \"{Shown(line)}\"");
 
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             Fail("the frame must be a whole number from 1 on");
@@ -88,6 +116,7 @@ public sealed class InputScript
             {
                 // "FRAME text abc": the characters typed one after another in that frame.
                 if (parts.Length != 3) Fail("'text' takes one word");
+                if (parts[2].Length > MaxTextLength) Fail($"'text' takes at most {MaxTextLength} characters");
                 return (frame, parts[2].Select(InputEvent.Typed).ToArray());
             }
             case "wheel":
@@ -106,10 +135,15 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>A line as an error message quotes it: a runaway line is cut, so the message stays one screen line.</summary>
+    private static string Shown(string text) => text.Length <= MaxQuoted ? text : string.Concat(text.AsSpan(0, MaxQuoted), "...");
+
+    private const int MaxQuoted = 80;
+
     private static float Number(string s, int number, string line)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new InputScriptException($"line {number}: '{s}' is not a number in \"{line}\"");
+            throw new InputScriptException($"line {number}: '{Shown(s)}' is not a number in \"{Shown(line)}\"");
         return v;
     }
 

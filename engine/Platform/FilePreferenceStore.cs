@@ -17,6 +17,8 @@ namespace MonsterLines.Engine;
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
+    /// <summary>Largest saves file read; a real one is a few kilobytes, so a larger one is damaged.</summary>
+    public const int MaxFileBytes = 4 * BoundedRead.MB;
     /// <summary>How long after the first unsaved change the file is written.</summary>
     public const double WriteDelay = 0.5;
     /// <summary>How long to wait before trying again after a failed write.</summary>
@@ -84,7 +86,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = BoundedRead.Bytes(path, MaxFileBytes); }
+        catch (FileTooLargeException)
+        {
+            // Rewriting a file that size on every save would stall the game; it is no saves file of ours.
+            MoveAside($"it is larger than the {BoundedRead.Describe(MaxFileBytes)} allowed");
+            return;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             MoveAside($"it could not be read ({ex.Message})");

@@ -20,14 +20,16 @@ public sealed class LogSinks : IDisposable
     private StreamWriter? _file;
     private long _written;
     private bool _full;
+    private TextWriter? _stderr;
 
     public string? logFilePath { get; }
 
-    private LogSinks(string? folder, bool stderr)
+    private LogSinks(string? folder, TextWriter? stderr)
     {
-        if (stderr)
+        if (stderr != null)
         {
-            _stderrSink = static (level, line) => Console.Error.WriteLine(Format(level, line));
+            _stderr = stderr;
+            _stderrSink = WriteToStderr;
             Log.AddSink(_stderrSink);
         }
         if (folder == null) return;
@@ -59,7 +61,22 @@ public sealed class LogSinks : IDisposable
     /// Installs the sinks until disposed. <paramref name="dataFolder"/> null means no log file;
     /// <paramref name="stderr"/> false keeps standard error quiet.
     /// </summary>
-    public static LogSinks Install(string? dataFolder, bool stderr = true) => new(dataFolder, stderr);
+    public static LogSinks Install(string? dataFolder, bool stderr = true) => new(dataFolder, stderr ? Console.Error : null);
+
+    /// <summary>Sinks with standard error replaced (tests hand in a writer that always fails).</summary>
+    internal static LogSinks Install(string? dataFolder, TextWriter stderr) => new(dataFolder, stderr);
+
+    private void WriteToStderr(LogLevel level, string line)
+    {
+        // Standard error may be closed (writes are refused as unauthorised) or on a full device: that
+        // costs its lines, never the game or the file log.
+        lock (_gate)
+        {
+            if (_stderr == null) return;
+            try { _stderr.WriteLine(Format(level, line)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { _stderr = null; }
+        }
+    }
 
     private void WriteToFile(LogLevel level, string line)
     {
@@ -95,7 +112,7 @@ public sealed class LogSinks : IDisposable
             try { _file?.Dispose(); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine(Format(LogLevel.Warning, $"The log file {logFilePath} could not be closed cleanly: {ex.Message}"));
+                WriteToStderr(LogLevel.Warning, $"The log file {logFilePath} could not be closed cleanly: {ex.Message}");
             }
             _file = null;
         }

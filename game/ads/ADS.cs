@@ -108,8 +108,10 @@ public partial class ADS : Behaviour, IConsentDialog, ILevelAds
     {
         var services = Services;
         if (services == null) yield break;
+        // Reopened, the toggle shows the answer given; only the first time does it start on.
+        bool on = services.consent.GetConsentState(ADS_PERSONALIZATION_CONSENT) != ConsentPackage.Refused;
         var dialog = services.consent.NewDialog()
-            .AddSectionWithToggle(ADS_PERSONALIZATION_CONSENT, Localization.Get("consent_ads_title"), Localization.Get("consent_ads_description"), true)
+            .AddSectionWithToggle(ADS_PERSONALIZATION_CONSENT, Localization.Get("consent_ads_title"), Localization.Get("consent_ads_description"), on)
             .AddPrivacyPolicies(new[] { services.config.privacyPolicyUrl });
         yield return dialog.ShowAndWait();
 

@@ -14,7 +14,7 @@ public static class ArtPrefetch
     {
         if (!files.TryResolve($"{ContentLibrary.ScenesFolder}/{scene}", out var path, out _)) return;
         byte[] json;
-        try { json = File.ReadAllBytes(path); }
+        try { json = BoundedRead.Bytes(path, ContentFiles.MaxFileBytes); }
         catch (IOException) { return; }
         catch (UnauthorizedAccessException) { return; }
         foreach (var name in PicturesNamedIn(json))

@@ -105,8 +105,7 @@ public sealed class LevelFolder
             var info = new FileInfo(path);
             if (!info.Exists) { problem = "there is no such level"; return false; }
             if (!IsPlainFile(path)) { problem = "the level file is a link"; return false; }
-            if (info.Length > LevelJsonReader.MaxBytes) { problem = $"the file is larger than {LevelJsonReader.MaxBytes / 1024} KB"; return false; }
-            return LevelJsonReader.TryRead(File.ReadAllText(path), out level, out problem);
+            return LevelJsonReader.TryRead(BoundedRead.Text(path, LevelJsonReader.MaxBytes), out level, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -72,6 +72,9 @@ public partial class _Level
         }
     }
 
+    /// <summary>Whether <see cref="createMessage"/> can show anything: the scene has a message template and a canvas.</summary>
+    public bool canShowMessages => message_pref != null && canvasMain != null;
+
     /// <summary>A pop-up message in the middle of the main canvas; it stays until its close button is used.</summary>
     public void createMessage(string message)
     {

@@ -178,6 +178,9 @@ public partial class _Level : Behaviour, ILineCounter
         if (problemText != null)
             problemText.text = $"Level {level.ToString(CultureInfo.InvariantCulture)} of stage {stage.ToString(CultureInfo.InvariantCulture)} could not be opened.";
         problemPanel?.SetActive(true);
+        // The card is the whole screen now: nothing behind it draws, and a half-placed template does not play.
+        foreach (var drawing in SceneObject.FindAll<DrawingManager>()) drawing.enabled = false;
+        if (dataLevel.Alive()) dataLevel!.SetActive(false);
     }
 
     /// <summary>An interstitial at a start with the counter at 0 or a multiple of 10, never in levels 1 to 5 of stage 1.</summary>

@@ -29,10 +29,18 @@ public class MagnetarController : Behaviour
         ShowTip();
     }
 
-    /// <summary>The tip is a pop-up message of the level, shown once per device.</summary>
+    /// <summary>
+    /// The tip is a pop-up message of the level, shown once per device. A level that cannot show
+    /// messages logs it and leaves it for a later level: it counts as shown only once it was.
+    /// </summary>
     private void ShowTip()
     {
         if (level == null) return;
+        if (!level.canShowMessages)
+        {
+            Log.Info("The magnet tip was not shown: this level has no pop-up messages; a later level shows it.");
+            return;
+        }
         level.createMessage(Localization.Get(TipTerm));
         Prefs.SetInt(PrefKeys.TipMagnetarShowed, 1);
     }

@@ -1,3 +1,6 @@
+using MonsterLines.Engine;
+using MonsterLines.Game.Services;
+
 namespace MonsterLines.Game.Menus;
 
 /// <summary>
@@ -11,5 +14,11 @@ public static class MenuLinks
     public const string DeveloperPage = "https://monsterlines.example.com/games";
     /// <summary>This game's page, where the player leaves a rating.</summary>
     public const string GamePage = "https://monsterlines.example.com/games/monster-lines";
-    public const string PrivacyPolicy = "https://monsterlines.example.com/privacy";
+    /// <summary>
+    /// The privacy policy is a deployment setting (privacyPolicyUrl in content/Settings/Ads.json),
+    /// the one address the consent dialog links to as well.
+    /// </summary>
+    public static string PrivacyPolicy => (OutsideServices.Of(GameRuntime.Current)?.config ?? Defaults).privacyPolicyUrl;
+
+    private static readonly AdsConfig Defaults = new();
 }

@@ -50,6 +50,8 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
 
     protected override void OnFrame()
     {
+        // F11 switches the window behind the panel's back: the switch shows the window as it is.
+        if (fullscreenToggle != null && fullscreenToggle.isOn != Platform.fullscreen) fullscreenToggle.SetIsOnWithoutNotify(Platform.fullscreen);
         if (!Input.GetKeyDown(Key.Escape)) return;
         bool levelElevenLocked = Prefs.GetInt(PrefKeys.LevelLock(1, 11), PrefKeys.LevelLockAbsent) != 0;
         bool ratingShowed = Prefs.GetInt(PrefKeys.RatingShowed, PrefKeys.ShownFlagAbsent) != 0;

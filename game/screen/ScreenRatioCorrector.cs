@@ -8,8 +8,9 @@ namespace MonsterLines.Game.Screens;
 /// <summary>
 /// On screens wider than 16:9, finds once per device how far the canvases must shift their
 /// scaling from the width towards the height: the parent canvas's match value rises a little each
-/// frame until its layout carries a body into a <see cref="ScreenRatioTrigger"/>. The value found
-/// is stored, and this and every later scene apply it to all canvases at once.
+/// frame until its layout carries a body into a <see cref="ScreenRatioTrigger"/>, or until it
+/// scales by the height alone (1), as far as a match value goes. The value found is stored, and
+/// this and every later scene apply it to all canvases at once.
 /// </summary>
 public sealed class ScreenRatioCorrector : Behaviour
 {
@@ -38,10 +39,11 @@ public sealed class ScreenRatioCorrector : Behaviour
         if (Math.Round(ratio * 1000) <= DesignRatioThousandths) return;
 
         float stored = PrefKeys.ReadCanvasScale();
-        if (stored != PrefKeys.CanvasScaleAbsent)
+        if (stored != PrefKeys.CanvasScaleAbsent && !float.IsNaN(stored))
         {
-            canvasScale = stored;
-            Log.Info(stored.ToString(CultureInfo.InvariantCulture));
+            // An older search ran on past 1 (1.085 at 2400x1080); that blend means the height alone.
+            canvasScale = Math.Clamp(stored, 0f, 1f);
+            Log.Info(canvasScale.ToString(CultureInfo.InvariantCulture));
             correctCanvases();
             return;
         }
@@ -51,9 +53,12 @@ public sealed class ScreenRatioCorrector : Behaviour
 
     public IEnumerator searchScale_cor()
     {
+        // The match blends scaling by width (0) into scaling by height (1); nothing lies beyond.
+        parentCanvas!.match = Math.Clamp(parentCanvas.match, 0f, 1f);
         while (!stopSearch)
         {
-            parentCanvas!.match += SearchStep;
+            parentCanvas.match = Math.Min(1f, parentCanvas.match + SearchStep);
+            if (parentCanvas.match >= 1f) { breakSearch(); yield break; }
             yield return null;
         }
     }

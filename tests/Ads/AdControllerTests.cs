@@ -32,17 +32,22 @@ public sealed class AdControllerTests
     }
 
     [Theory]
-    [InlineData(1.0, 1.0, 1, 0)]
-    [InlineData(0.0, 1.0, 0, 1)]
-    [InlineData(0.0, 0.0, 0, 0)]
-    public void An_interstitial_comes_from_the_primary_network_else_the_secondary(double primaryFill, double secondaryFill, int primaryShown, int secondaryShown)
+    [InlineData(1.0, 1.0, 1.0, 1, 0)]
+    [InlineData(0.0, 1.0, 1.0, 0, 1)]
+    [InlineData(0.0, 1.0, 0.0, 0, 1)]   // the secondary's interstitial is the only format loaded anywhere
+    [InlineData(0.0, 0.0, 1.0, 0, 0)]
+    public void An_interstitial_comes_from_the_primary_network_else_the_secondary(double primaryFill, double secondaryFill, double secondaryRewardedFill, int primaryShown, int secondaryShown)
     {
         using var f = new AdsFixture(AdsFixture.Quick with
         {
             interstitial = new AdFormatSettings(primaryFill, 0.5),
+            rewarded = new AdFormatSettings(0, 0.5),
+            appOpen = new AdFormatSettings(0, 0.5),
             secondaryInterstitial = new AdFormatSettings(secondaryFill, 0.5),
+            secondaryRewarded = new AdFormatSettings(secondaryRewardedFill, 0.5),
         });
         f.Start(6);
+        Assert.Equal(secondaryRewardedFill > 0, f.ads.vantorAds!.rewardedLoaded);
         int requests = f.services.primary.requestCount, paid = 0;
         f.ads.setReward(() => paid++);
         f.ads.getInterstitialAds();
@@ -110,6 +115,51 @@ public sealed class AdControllerTests
         Assert.Equal(watched ? 0 : 1, f.ads.rewardEvent!.Count);
         Assert.Equal(primary && watched, f.rt.logLines.Contains("RewardBasedVideoRewarded done"));
         if (!primary) Assert.Contains($"Vantor ADS Rewarded_Android show complete! State: {(watched ? "Completed" : "Skipped")}", f.rt.logLines);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 2, false)]     // nothing open yet: the next stage, to be opened
+    [InlineData(1, 30, 3, false)]    // stage 2 already open: the first one still closed
+    [InlineData(2, 100, 4, false)]
+    [InlineData(1, 125, 2, true)]    // every stage open: the next one, as open
+    [InlineData(4, 125, 4, true)]
+    [InlineData(3, 82, 4, false)]
+    public void An_interstitial_promotes_a_stage_still_closed_or_says_it_is_open(int current, int stars, int promoted, bool open)
+    {
+        Assert.Equal((promoted, open), AdCard.Promotion(current, stars, new[] { 0, 30, 82, 125 }));
+    }
+
+    [Fact]
+    public void With_every_stage_open_the_card_invites_to_play_instead_of_to_collect_stars()
+    {
+        using var f = new AdsFixture();
+        Prefs.SetInt("countAllStars", 999);
+        f.Start(6);
+        f.ads.getInterstitialAds();
+        Assert.True(f.card!.promotedOpen);
+        Assert.Equal("ad_promo_open_text", f.card.subtitleTerm);
+        f.card.Close();
+    }
+
+    [Theory]
+    [InlineData(6, 0.1, 0)]   // back for six frames after a long spell away: not watched
+    [InlineData(6, 1.0, 1)]   // the countdown goes on once the game is back
+    public void The_reward_countdown_counts_only_time_in_the_foreground(double away, double backFor, int rewards)
+    {
+        using var f = new AdsFixture(AdsFixture.Quick with { rewarded = new AdFormatSettings(1, 0.5), rewardedSeconds = 1.5 });
+        f.Start(6);
+        int paid = 0;
+        f.ads.setReward(() => paid++);
+        f.ads.getVideoAds();
+        f.Seconds(0.5);
+        f.rt.input.Enqueue(InputEvent.FocusChange(false));
+        f.Seconds(away);
+        f.rt.input.Enqueue(InputEvent.FocusChange(true));
+        f.Seconds(backFor);
+        f.rt.input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        f.Seconds(1 / 60.0);
+        Assert.Null(f.card);
+        Assert.Equal(rewards, paid);
     }
 
     [Theory]

@@ -49,6 +49,28 @@ public sealed class ConsentTests
     }
 
     [Theory]
+    [InlineData(ConsentPackage.Refused, false, false, ConsentPackage.Refused)]
+    [InlineData(ConsentPackage.Refused, true, true, ConsentPackage.Granted)]
+    [InlineData(ConsentPackage.Granted, false, true, ConsentPackage.Granted)]
+    [InlineData(ConsentPackage.Granted, true, false, ConsentPackage.Refused)]
+    public void The_reopened_dialog_shows_the_saved_answer_and_confirm_keeps_it_unless_toggled(int saved, bool flip, bool shownOn, int stored)
+    {
+        using var f = new AdsFixture(With(ConsentRegion.applies));
+        Prefs.SetInt("GDPR_Ads", saved);
+        Prefs.SetInt("GDPR_showed", 1);
+        f.Start(2);
+        Assert.Null(f.dialog);
+        f.ads.StartSequence(f.ads.ShowGDPRConsentDialogAndWait());
+        f.Seconds(0.1);
+        if (flip) Click(f, 0);
+        Assert.Equal(shownOn, Assert.Single(f.dialog!.dialog.sections).value);
+        Click(f, -1);
+        f.Seconds(0.5);
+        Assert.Null(f.dialog);
+        Assert.Equal(stored, Prefs.GetInt("GDPR_Ads"));
+    }
+
+    [Theory]
     [InlineData(ConsentRegion.not)]
     [InlineData(ConsentRegion.fails)]
     public void Where_the_rules_do_not_apply_or_the_check_fails_nothing_is_asked_and_ads_are_personalised(ConsentRegion region)

@@ -196,6 +196,20 @@ public class ContentLoadingTests
     }
 
     [Fact]
+    public void A_content_file_over_the_size_limit_is_an_error_naming_the_file_and_the_limit()
+    {
+        using var dir = new TempFolder();
+        // Well-formed: only its size is wrong.
+        dir.Write("content/Scenes/Huge.json", "{ \"objects\": [], \"pad\": \"" + new string('x', ContentFiles.MaxFileBytes) + "\" }");
+        var (rt, lib) = Setup(dir);
+        using var _rt = rt;
+        Assert.False(lib.TryLoadScene("Huge", out var roots, out var error));
+        Assert.Empty(roots);
+        Assert.Equal("content/Scenes/Huge.json", error!.file);
+        Assert.Contains("larger than the 4 MB allowed", error.reason);
+    }
+
+    [Fact]
     public void A_full_type_name_settles_an_ambiguous_short_one()
     {
         using var dir = new TempFolder();

@@ -65,10 +65,22 @@ public class InputTests
     [InlineData("1 key banana", "line 1: unknown key 'banana'")]
     [InlineData("2", "line 1: an event kind is missing")]
     [InlineData("4 focus away", "line 1: 'focus' takes lost or gained")]
+    [InlineData("1 text aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "line 1: 'text' takes at most 64 characters")]
     public void Bad_script_lines_name_their_line_and_reason(string text, string message)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
         Assert.StartsWith(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("1 key ")]
+    [InlineData("1 text ")]
+    [InlineData("1 wheel 1")]
+    public void A_runaway_line_is_quoted_cut_short_in_its_message(string start)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(start + new string('9', 100_000) + "x"));
+        Assert.StartsWith("line 1: ", ex.Message);
+        Assert.InRange(ex.Message.Length, 20, 250);
     }
 
     [Fact]
@@ -121,5 +133,25 @@ public class InputTests
         HeadlessRunner.Run(fresh, 2, InputScript.Parse("1 text ab\n"), r => typed.Add(r.input.typedText));
         Assert.Equal(new[] { "ab", "" }, typed);
         Assert.Equal("4 text a", InputScript.Format(4, InputEvent.Typed('a')));
+    }
+
+    [Fact]
+    public void Events_reach_their_frames_in_frame_order_and_a_frame_keeps_the_order_of_its_lines()
+    {
+        var script = InputScript.Parse("3 key r\n1 down 1 1\n3 key escape\n2 move 2 2\n1 up 1 1\n");
+        Assert.Equal(3, script.lastFrame);
+        using var rt = new GameRuntime();
+        var seen = new List<string>();
+        rt.input.recorder = (frame, e) => seen.Add(InputScript.Format(frame, e));
+        HeadlessRunner.Run(rt, 4, script);
+        Assert.Equal(new[] { "1 down 1 1", "1 up 1 1", "2 move 2 2", "3 key r", "3 key escape" }, seen);
+    }
+
+    [Fact]
+    public void An_input_file_that_reports_no_size_is_read_only_up_to_its_limit()
+    {
+        if (!File.Exists("/dev/zero")) return; // the endless device exists on Linux and macOS only
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Load("/dev/zero"));
+        Assert.Equal("/dev/zero: the input file is larger than the 8 MB allowed", ex.Message);
     }
 }

@@ -26,4 +26,15 @@ public sealed class EditorCheckCommandTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_level_file_that_reports_no_size_is_read_only_up_to_the_level_limit()
+    {
+        if (!File.Exists("/dev/zero")) return; // the endless device exists on Linux and macOS only
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, VerifyLevelsCommand.Run(new[] { EditorCheckProcess.Flag, "/dev/zero" }, output, errors));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"{EditorCheckProcess.Flag}: /dev/zero is larger than the 256 KB allowed", line.TrimEnd());
+    }
 }

@@ -86,6 +86,8 @@ public sealed class LevelFileTests
             { "an unknown object", Mutated(r => Child(r, 3)["name"] = "bomb"), "not something the editor makes" },
             { "no monster first", Mutated(r => (r["children"]!.AsArray()).RemoveAt(0)), "monster" },
             { "a second monster", Mutated(r => r["children"]!.AsArray().Add(Child(r, 0).DeepClone())), "only one monster" },
+            { "a second monster right after the hint holder", Mutated(r => r["children"]!.AsArray().Insert(3, Child(r, 0).DeepClone())), "object 3: only one monster and one finish" },
+            { "a second finish right after the hint holder", Mutated(r => r["children"]!.AsArray().Insert(3, Child(r, 1).DeepClone())), "object 3: only one monster and one finish" },
             { "thousands of objects", Mutated(r => { var c = r["children"]!.AsArray(); for (int i = 0; i < 5000; i++) c.Add(new JsonObject { ["name"] = "plank" }); }), "at most" },
             { "thousands of full objects", Mutated(r => { var c = r["children"]!.AsArray(); for (int i = 0; i < 5000; i++) c.Add(Child(r, 3).DeepClone()); }), "larger than" },
             { "a hint line of ten thousand points", Mutated(r => Child(r, 2)["children"] = new JsonArray(new JsonObject

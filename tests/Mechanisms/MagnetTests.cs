@@ -40,20 +40,14 @@ public sealed class MagnetTests
     private static (float, float)[] Path(float x0, float y0, float x1, float y1, int steps = 24) =>
         Enumerable.Range(0, steps + 1).Select(i => (x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps)).ToArray();
 
-    [Fact]
-    public void A_moving_finger_on_the_magnet_drags_it_and_puts_it_at_depth_1000()
+    [Theory]
+    [InlineData(960, 540, 1200, 300)]   // from the magnet itself
+    [InlineData(980, 380, 1000, 300)]   // from above it, with nothing between
+    public void A_moving_finger_on_or_above_the_magnet_drags_it_to_depth_1000(float x0, float y0, float x1, float y1)
     {
         using var f = Start(Magnet("magnet", 0, 0));
-        Drag(f, Path(960, 540, 1200, 300));
-        Assert.Equal(new Vector3(1200, 780, 1000), Named("magnet").transform.position);
-    }
-
-    [Fact]
-    public void A_finger_above_the_magnet_with_nothing_between_still_drags_it()
-    {
-        using var f = Start(Magnet("magnet", 0, 0));
-        Drag(f, Path(980, 380, 1000, 300));
-        Assert.Equal(new Vector3(1000, 780, 1000), Named("magnet").transform.position);
+        Drag(f, Path(x0, y0, x1, y1));
+        Assert.Equal(new Vector3(x1, 1080 - y1, 1000), Named("magnet").transform.position);
     }
 
     [Fact]
@@ -124,9 +118,10 @@ public sealed class MagnetTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void The_tip_pops_up_only_until_it_has_been_shown(int shownBefore, bool offered)
+    [InlineData(0, true, true, 1)]
+    [InlineData(1, true, false, 1)]
+    [InlineData(0, false, false, 0)]   // a level without pop-up messages logs the tip and leaves it for later
+    public void The_tip_pops_up_only_until_it_has_been_shown(int shownBefore, bool levelShowsMessages, bool offered, int shownAfter)
     {
         // The level has no magnet of its own: one is added once the level can show messages.
         var f = new LevelFixture(template: Template("""{ "name": "stone", "position": [0, -500] }"""));
@@ -139,32 +134,38 @@ public sealed class MagnetTests
             pop.transform.GetChild(2).sceneObject.AddComponent<RectLayout>();
             pop.transform.GetChild(2).sceneObject.AddComponent<Text>();
             f.Start();
-            f.level.message_pref = pop;
+            f.level.message_pref = levelShowsMessages ? pop : null;
             f.rt.MakeCurrent();
             new SceneObject("magnet").AddComponent<MagnetarController>();
             f.Frames(2);
             Assert.Equal(offered, SceneObject.FindAll<RectLayout>().Any(l => l.sceneObject.name.StartsWith("tip_message", StringComparison.Ordinal)));
-            Assert.Equal(1, Prefs.GetInt(PrefKeys.TipMagnetarShowed, 0));
+            Assert.Equal(shownAfter, Prefs.GetInt(PrefKeys.TipMagnetarShowed, 0));
+            Assert.Equal(shownBefore == 0 && !levelShowsMessages, f.rt.logLines.Any(l => l.StartsWith("The magnet tip was not shown", StringComparison.Ordinal)));
         }
     }
 
     [Fact]
-    public void The_field_pulls_the_falling_monster_towards_the_magnet()
+    public void The_pull_fades_with_distance_to_nothing_at_the_reach_and_beyond()
     {
-        float Drift(string field)
+        // The monster hangs at (-800, 400); the magnet waits level with it, this far to its right.
+        float Drift(int distance, bool field = true)
         {
             using var f = Start($$"""
-                { "name": "magnet", "position": [-500, 100], "components": [
-                  { "type": "CircleCollider", "radius": 60, "isTrigger": true }, { "type": "MagnetarController" }{{field}} ] }
+                { "name": "magnet", "position": [{{distance - 800}}, 400], "components": [
+                  { "type": "CircleCollider", "radius": 60, "isTrigger": true }, { "type": "MagnetarController" }{{(field ? """, { "type": "MagnetField", "radius": 600, "pull": 0.9 }""" : "")}} ] }
                 """);
             f.level.lineDrawn();
             float x0 = f.monster.transform.position.X;
-            f.Frames(40);
+            f.Frames(20);
             return f.monster.transform.position.X - x0;
         }
-        float without = Drift("");
-        float with = Drift(""", { "type": "MagnetField", "radius": 600, "pull": 0.9 }""");
-        Assert.Equal(0f, without, 1);
-        Assert.True(with > 10f, $"the monster drifted {with} towards the magnet");
+        Assert.Equal(0f, Drift(150, field: false), 2);
+        float near = Drift(150);
+        Assert.True(near > 2f, $"the monster drifted {near} towards the magnet");
+        // The pull falls off in a straight line: 1 - distance / reach.
+        foreach (var (distance, share) in new[] { (300, 0.5f), (450, 0.25f) })
+            Assert.Equal(share / 0.75f, Drift(distance) / near, 1);
+        Assert.InRange(Drift(580), 0.001f, near * 0.1f);
+        foreach (var distance in new[] { 620, 900 }) Assert.Equal(0f, Drift(distance), 3);
     }
 }

@@ -4,6 +4,7 @@ using MonsterLines.Game.Ads;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Fading;
 using MonsterLines.Game.Menus;
+using MonsterLines.Game.Services;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
@@ -102,6 +103,30 @@ public class MainMenuTests
         f.Click(Settings + "/sounds");
         Assert.Equal(1, f.store.GetInt("enable_sounds", -1));
         Assert.True(AudioController.soundEnabled);
+    }
+
+    private sealed class FakeWindow : IWindowMode
+    {
+        public bool fullscreen { get; set; }
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_follows_the_window_when_a_key_switches_it_with_the_panel_open()
+    {
+        using var f = new MenuFixture();
+        var window = new FakeWindow();
+        PlatformRequests.Of(f.rt).windowMode = window;
+        f.Load(SceneNames.MainMenu);
+        f.Click("Canvas/Settings").Seconds(0.5f);
+        var toggle = f.Get<Toggle>(Settings + "/fullscreen");
+        Assert.False(toggle.isOn);
+
+        window.fullscreen = true;   // F11, which the window handles itself
+        f.Frames(1);
+        Assert.True(toggle.isOn);
+        f.Click(Settings + "/fullscreen");
+        Assert.False(window.fullscreen);
+        Assert.False(toggle.isOn);
     }
 
     [Fact]
@@ -242,13 +267,28 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("Canvas/MoreGames", "Canvas/bkg_askOpenOurApps/ask_panel/yes", MenuLinks.DeveloperPage)]
-    [InlineData("Canvas/Settings", "Canvas/settings/privacy", MenuLinks.PrivacyPolicy)]
     public void Links_open_through_the_link_opener(string first, string second, string link)
     {
         using var f = Menu();
         f.Click(first).Seconds(0.5f).Click(second);
         Assert.Equal(new[] { link }, f.links.links);
         Assert.False(f.Obj("Canvas/bkg_askOpenOurApps").activeSelf);
+    }
+
+    [Fact]
+    public void The_settings_panel_and_the_consent_dialog_open_the_one_configured_privacy_policy()
+    {
+        using var f = Menu();
+        var configured = OutsideServices.Of(f.rt)!.config.privacyPolicyUrl;
+        f.Click("Canvas/Settings").Seconds(0.5f).Click("Canvas/settings/privacy");
+        Assert.Equal(new[] { configured }, f.links.links);
+
+        var ads = SceneObject.FindFirst<ADS>()!;
+        ads.StartSequence(ads.ShowGDPRConsentDialogAndWait());
+        f.Frames(2);
+        var dialog = SceneObject.FindFirst<ConsentDialogView>()!;
+        Assert.Equal(new[] { configured }, dialog.dialog.privacyPolicies);
+        dialog.Answer();
     }
 
     [Fact]

@@ -50,6 +50,35 @@ public class CompoundBodyTests
         Assert.Null(s.world.OverlapPoint(new Vector2(left.transform.position.X, 500), -1));
     }
 
+    [Theory]
+    [InlineData(false)]   // two boxes on the body's own object
+    [InlineData(true)]    // two boxes on children of the body
+    public void A_body_landing_on_several_of_its_colliders_at_once_hears_one_collision_enter(bool onChildren)
+    {
+        using var s = new PhysicsScene();
+        var floor = Box("floor", new Vector2(960, 100), new Vector2(1900, 40));
+        var crate = Make("crate", new Vector2(960, 300), RigidBodyType.Dynamic);
+        if (onChildren)
+        {
+            ChildBox(crate, "left", new Vector2(-150, 0), new Vector2(40, 40));
+            ChildBox(crate, "right", new Vector2(150, 0), new Vector2(40, 40));
+        }
+        else
+        {
+            var left = crate.AddComponent<BoxCollider>();
+            (left.size, left.offset) = (new Vector2(40, 40), new Vector2(-150, 0));
+            var right = crate.AddComponent<BoxCollider>();
+            (right.size, right.offset) = (new Vector2(40, 40), new Vector2(150, 0));
+        }
+        var crateLog = crate.AddComponent<ReportCounter>();
+        var floorLog = floor.AddComponent<ReportCounter>();
+        s.Steps(200);
+        Assert.False(crate.GetComponent<RigidBody>()!.isAwake);   // resting on both boxes
+        Assert.Equal(new[] { "hit floor" }, crateLog.log);
+        // The floor hears each object that touched it once.
+        Assert.Equal(onChildren ? new[] { "hit left", "hit right" } : new[] { "hit crate" }, floorLog.log.Order());
+    }
+
     [Fact]
     public void Child_trigger_of_a_kinematic_body_reports_to_itself_to_the_body_and_to_the_other()
     {

@@ -110,4 +110,33 @@ public class SweepRuleTests
         for (int i = 0; i < 20; i++) rule.Choose(s.world.library, s.world._bodies, GameClock.FixedStep);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(4000, 0, true, false)]        // a line flying at a still one: the flying one
+    [InlineData(4000, -1500, true, false)]    // closing head on: the one that moves more
+    [InlineData(1500, -4000, false, true)]
+    [InlineData(4000, 4000, false, false)]    // side by side at one speed: they do not close in
+    public void Of_a_closing_pair_of_lines_the_one_that_moves_more_is_swept(float leftSpeed, float rightSpeed, bool leftSwept, bool rightSwept)
+    {
+        foreach (bool leftFirst in new[] { true, false })
+        {
+            using var s = new PhysicsScene();
+            // Made in either order: which is swept must not follow the order of the bodies.
+            var (left, right) = leftFirst
+                ? (UprightLine("left", new Vector2(900, 540)), UprightLine("right", new Vector2(1000, 540)))
+                : Swap(UprightLine("right", new Vector2(1000, 540)), UprightLine("left", new Vector2(900, 540)));
+            s.Steps(1);
+            left.GetComponent<RigidBody>()!.velocity = new Vector2(leftSpeed, 0);
+            right.GetComponent<RigidBody>()!.velocity = new Vector2(rightSpeed, 0);
+            new SweepRule().Choose(s.world.library, s.world._bodies, GameClock.FixedStep);
+            Assert.Equal((leftSwept, rightSwept), (left.GetComponent<RigidBody>()!._body!.IsBullet, right.GetComponent<RigidBody>()!._body!.IsBullet));
+
+            // Only a swept line searches for times of impact against the other.
+            int before = TimeOfImpact.TOICalls;
+            s.Steps(1);
+            Assert.Equal(leftSwept || rightSwept, TimeOfImpact.TOICalls > before);
+        }
+
+        static (SceneObject, SceneObject) Swap(SceneObject right, SceneObject left) => (left, right);
+    }
 }

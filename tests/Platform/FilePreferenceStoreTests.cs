@@ -179,6 +179,21 @@ public class FilePreferenceStoreTests
     }
 
     [Fact]
+    public void A_well_formed_file_over_the_size_limit_is_set_aside_like_a_damaged_one()
+    {
+        using var rt = new GameRuntime();
+        using var dir = new TempFolder();
+        var big = "{\"ints\": {\"countAllStars\": 7}, \"strings\": {\"pad\": \"" + new string('a', FilePreferenceStore.MaxFileBytes) + "\"}}";
+        var file = dir.Write(FilePreferenceStore.FileName, big);
+
+        using var store = FilePreferenceStore.Open(dir.path);
+        Assert.Empty(store.Snapshot());
+        Assert.False(File.Exists(file));
+        Assert.Equal(big.Length, new FileInfo(Assert.Single(Directory.GetFiles(dir.path, FilePreferenceStore.FileName + ".corrupt-*"))).Length);
+        Assert.Single(rt.logLines, l => l.Contains("set aside") && l.Contains("4 MB"));
+    }
+
+    [Fact]
     public void Delete_all_and_delete_key_reach_the_disk()
     {
         using var dir = new TempFolder();

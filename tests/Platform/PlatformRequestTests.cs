@@ -105,4 +105,37 @@ public class PlatformRequestTests
         sinks.Dispose();
         Log.Info("after close 5c1e");
     }
+
+    /// <summary>Standard error on a full device (an I/O error) or closed (the write is refused as unauthorised).</summary>
+    private sealed class FailingWriter(bool closed) : TextWriter
+    {
+        public int attempts;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => Fail();
+        public override void WriteLine(string? value) => Fail();
+        private void Fail()
+        {
+            attempts++;
+            throw closed ? new UnauthorizedAccessException("Access to the path is denied.") : new IOException("No space left on device");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_standard_error_costs_its_lines_but_not_the_game_or_the_log_file(bool closed)
+    {
+        using var dir = new TempFolder();
+        var stderr = new FailingWriter(closed);
+        using (LogSinks.Install(dir.path, stderr))
+        {
+            Log.Info("first line 91d2");
+            Log.Error("second line 91d2");
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir.path, LogSinks.FileName)).Where(l => l.Contains("91d2")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[error] second line 91d2", lines[1]);
+        // Once it failed it is not tried on every line.
+        Assert.Equal(1, stderr.attempts);
+    }
 }

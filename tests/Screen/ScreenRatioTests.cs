@@ -104,18 +104,35 @@ public class ScreenRatioCorrectorTests
         Assert.False(Prefs.HasKey(PrefKeys.CanvasScale));
     }
 
-    [Fact]
-    public void A_stored_value_is_loaded_logged_and_applied_on_the_first_frame()
+    [Theory]
+    [InlineData(0.41f, 0.41f, "0.41")]
+    [InlineData(1.085f, 1f, "1")]     // found by a search that ran past the height alone
+    public void A_stored_value_is_loaded_logged_and_applied_on_the_first_frame(float stored, float applied, string logged)
     {
         using var rt = new GameRuntime(2400, 1080);
         rt.MakeCurrent();
-        Prefs.SetFloat(PrefKeys.CanvasScale, 0.41f);
+        Prefs.SetFloat(PrefKeys.CanvasScale, stored);
         var (parent, other, _) = Build(rt, withBall: false);
         Frames(rt, 2);
 
-        Assert.Equal((0.41f, 0.41f), (parent.match, other.match));
-        Assert.Equal(0.41f, ScreenRatioCorrector.canvasScale);
-        Assert.Contains("0.41", rt.logLines);
+        Assert.Equal((applied, applied), (parent.match, other.match));
+        Assert.Equal(applied, ScreenRatioCorrector.canvasScale);
+        Assert.Contains(logged, rt.logLines);
+    }
+
+    [Fact]
+    public void A_search_that_meets_no_trigger_ends_at_scaling_by_the_height_alone()
+    {
+        using var rt = new GameRuntime(2400, 1080);
+        rt.MakeCurrent();
+        var (parent, other, _) = Build(rt, withBall: false);
+        var seen = new List<float>();
+        for (int i = 0; i < 400; i++) { Frames(rt, 1); seen.Add(parent.match); }
+
+        Assert.All(seen, m => Assert.InRange(m, 0f, 1f));
+        Assert.Equal(1f, parent.match);
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.CanvasScale, -1f));
+        Assert.Equal(1f, other.match);
     }
 }
 

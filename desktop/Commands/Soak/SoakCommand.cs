@@ -10,7 +10,7 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Desktop.Commands.Soak;
 
 /// <summary>
-/// `soak [--frames-per-run N] [--seed S]`: plays every scene and every level at six screen shapes
+/// `soak [--frames-per-run N] [--seed S]`: plays every scene (the editor and the player's levels too) and every level at six screen shapes
 /// with random input (<see cref="RandomPlayer"/>), each run on a fresh runtime with its own save
 /// folder, and counts what must never happen: exceptions (thrown out of a frame, or caught and
 /// logged by the frame loop), non-finite numbers in the run's report, and frames slower than
@@ -23,7 +23,6 @@ public static class SoakCommand
     public const string Name = "soak";
     public const double SlowFrameMs = 50;
     public static readonly (int w, int h)[] Shapes = { (1920, 1080), (1280, 720), (800, 600), (2560, 1080), (1080, 1920), (640, 480) };
-    private static readonly string[] Menus = { SceneNames.MainMenu, SceneNames.SelectStage, SceneNames.SelectLevel, "Sandbox" };
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -37,9 +36,7 @@ public static class SoakCommand
 
         var files = ContentFiles.Locate(null);
         if (files == null) { errors.WriteLine("No content folder found."); return 2; }
-        var runs = new List<(string scene, int stage, int level)>();
-        foreach (var m in Menus) runs.Add((m, 1, 1));
-        foreach (var (s, l) in LevelChecker.ExistingLevels(files)) runs.Add((SceneNames.Level, s, l));
+        var runs = Runs(files);
 
         var warmUp = new SoakTotals();
         foreach (var (scene, stage, level) in runs) PlayOne(scene, stage, level, Shapes[0], Math.Min(60, framesPerRun), seed, warmUp, null);
@@ -52,6 +49,21 @@ public static class SoakCommand
 
         output.WriteLine(totals.Summary());
         return totals.clean ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Every scene of the content once (the main menu first), the level scene once per level: a
+    /// scene added to the content is soaked without being listed here.
+    /// </summary>
+    internal static List<(string scene, int stage, int level)> Runs(ContentFiles files)
+    {
+        var scenes = Directory.GetFiles(Path.Combine(files.root, ContentLibrary.ScenesFolder), "*" + ContentFiles.Extension)
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(n => n != SceneNames.Level)
+            .OrderBy(n => n == SceneNames.MainMenu ? 0 : 1).ThenBy(n => n, StringComparer.Ordinal);
+        var runs = scenes.Select(n => (n, 1, 1)).ToList();
+        foreach (var (s, l) in LevelChecker.ExistingLevels(files)) runs.Add((SceneNames.Level, s, l));
+        return runs;
     }
 
     private static void PlayOne(string scene, int stage, int level, (int w, int h) shape, int frames, int seed, SoakTotals totals, TextWriter? errors)

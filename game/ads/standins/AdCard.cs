@@ -20,21 +20,26 @@ public sealed class AdCard : Behaviour
 
     public AdCardKind kind;
     public double seconds = 3;
-    /// <summary>The stage the card promotes.</summary>
+    /// <summary>The stage the card promotes, and whether the player can already play it.</summary>
     public int promotedStage = 2;
+    public bool promotedOpen;
 
     private OutsideServices? _services;
     private Action? _watchedToEnd;
     private Action<bool>? _closed;
-    private double _startedAt;
+    /// <summary>Seconds the card has been up with the game in the foreground.</summary>
+    private double _shownFor;
     private bool _ended, _closedOnce;
     private ModalClicks _clicks = new();
     private string _countText = "", _title = "", _subtitle = "", _label = "";
     private int _shownCount = -1;
     private bool _subtitleForEnd;
 
-    /// <summary>Seconds left of the countdown (0 once it ran out).</summary>
-    public double remaining => Math.Max(0, seconds - ((_services?.now ?? 0) - _startedAt));
+    /// <summary>
+    /// Seconds left of the countdown (0 once it ran out). Only foreground time counts: a player who
+    /// switches away from the card has not watched it.
+    /// </summary>
+    public double remaining => Math.Max(0, seconds - _shownFor);
     public bool watched => _ended;
 
     /// <summary>Puts a card up; <paramref name="closed"/> gets whether it was watched to its end.</summary>
@@ -46,14 +51,23 @@ public sealed class AdCard : Behaviour
         var card = obj.AddComponent<AdCard>();
         card.kind = kind;
         card.seconds = seconds;
-        card.promotedStage = Math.Min(DataManager.stageIndex + 1, DataManager.countStages);
+        (card.promotedStage, card.promotedOpen) = Promotion(DataManager.stageIndex, PrefKeys.ReadCountAllStars(), DataManager.countStarsForUnlock);
         card._services = services;
         card._watchedToEnd = watchedToEnd;
         card._closed = closed;
-        card._startedAt = services.now;
         services.modal.Push();
         obj.SetActive(true);
         return card;
+    }
+
+    /// <summary>
+    /// The first stage after <paramref name="current"/> that the star total does not open yet, so
+    /// "collect stars to open it" is true; with every later stage open, the next one, as open.
+    /// </summary>
+    public static (int stage, bool open) Promotion(int current, int stars, IReadOnlyList<int> starsToOpen)
+    {
+        for (int s = current + 1; s <= starsToOpen.Count; s++) if (stars < starsToOpen[s - 1]) return (s, false);
+        return (Math.Clamp(current + 1, 1, starsToOpen.Count), true);
     }
 
     /// <summary>Canvas units to pixels: the card is laid out for 1920x1080 and shrinks to fit a narrower screen.</summary>
@@ -76,12 +90,13 @@ public sealed class AdCard : Behaviour
     protected override void OnFrame()
     {
         if (_closedOnce || _services == null) return;
+        var rt = _services.runtime;
+        if (!rt.paused) _shownFor += rt.clock.unscaledDeltaTime;
         if (!_ended && remaining <= 0)
         {
             _ended = true;
             _watchedToEnd?.Invoke();
         }
-        var rt = _services.runtime;
         Span<Rect> controls = stackalloc Rect[] { CloseButton(rt.screenWidth, rt.screenHeight) };
         if (_clicks.Update(rt.input, rt.screenHeight, controls) == 0 || rt.input.GetKeyDown(Key.Escape)) Close();
     }
@@ -125,7 +140,7 @@ public sealed class AdCard : Behaviour
             _title = string.Format(CultureInfo.InvariantCulture, Localization.Get("ad_promo_title"), promotedStage);
             _label = Localization.Get("ad_label");
         }
-        if (_subtitle.Length == 0 || _subtitleForEnd != _ended) { _subtitleForEnd = _ended; _subtitle = Localization.Get(Subtitle()); }
+        if (_subtitle.Length == 0 || _subtitleForEnd != _ended) { _subtitleForEnd = _ended; _subtitle = Localization.Get(subtitleTerm); }
         Gui.Label(new Rect(art.x, art.y + 40 * k, art.width, 120 * k), _title, (int)(84 * k), TextAnchor.MiddleCenter, dark, Depth - 3);
         Gui.Label(new Rect(art.x + 80 * k, art.yMax - 190 * k, art.width - 160 * k, 140 * k), _subtitle, (int)(46 * k), TextAnchor.MiddleCenter, dark, Depth - 3);
 
@@ -145,10 +160,11 @@ public sealed class AdCard : Behaviour
         Gui.DrawTexture(CloseButton(w, h), close ?? white, Color.White, Depth - 4);
     }
 
-    private string Subtitle() => kind switch
+    /// <summary>The term of the line under the picture.</summary>
+    public string subtitleTerm => kind switch
     {
         AdCardKind.rewarded => _ended ? "ad_reward_earned" : "ad_reward_watch",
-        _ => "ad_promo_text",
+        _ => promotedOpen ? "ad_promo_open_text" : "ad_promo_text",
     };
 
     private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
