@@ -12,7 +12,7 @@ public static class Physics
     /// <summary>Every layer except "Ignore Query".</summary>
     public const int DefaultLayers = ~(1 << 1);
 
-    private static GameRuntime Runtime => GameRuntime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");
+    private static GameRuntime Runtime => RuntimeState.Runtime(nameof(Physics), "world");
 
     public static PhysicsSettings settings => PhysicsSettings.For(Runtime);
 

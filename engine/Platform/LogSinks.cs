@@ -23,12 +23,12 @@ public sealed class LogSinks : IDisposable
 
     public string? logFilePath { get; }
 
-    private LogSinks(string? folder, bool stderr)
+    private LogSinks(string? folder, bool stderr, GameRuntime? owner)
     {
         if (stderr)
         {
             _stderrSink = static (level, line) => Console.Error.WriteLine(Format(level, line));
-            Log.AddSink(_stderrSink);
+            Log.AddSink(_stderrSink, owner);
         }
         if (folder == null) return;
         try
@@ -39,7 +39,7 @@ public sealed class LogSinks : IDisposable
             _file = new StreamWriter(new FileStream(current, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
             logFilePath = current;
             _fileSink = WriteToFile;
-            Log.AddSink(_fileSink);
+            Log.AddSink(_fileSink, owner);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +59,7 @@ public sealed class LogSinks : IDisposable
     /// Installs the sinks until disposed. <paramref name="dataFolder"/> null means no log file;
     /// <paramref name="stderr"/> false keeps standard error quiet.
     /// </summary>
-    public static LogSinks Install(string? dataFolder, bool stderr = true) => new(dataFolder, stderr);
+    public static LogSinks Install(string? dataFolder, bool stderr = true, GameRuntime? owner = null) => new(dataFolder, stderr, owner);
 
     private void WriteToFile(LogLevel level, string line)
     {

@@ -40,18 +40,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 /// <summary>The preference store of the current runtime.</summary>
 public static class Prefs
 {
-    private static IPreferenceStore S
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            if (rt == null) return Detached;
-            var s = rt.GetService<IPreferenceStore>();
-            if (s == null) { s = new MemoryPreferenceStore(); rt.SetService(s); }
-            return s;
-        }
-    }
-    private static readonly MemoryPreferenceStore Detached = new();
+    // The store is installed under its interface; a memory store stands in until the host puts one there.
+    private static IPreferenceStore S =>
+        RuntimeState.Runtime(nameof(Prefs), "store").GetOrAddService<IPreferenceStore>(static _ => new MemoryPreferenceStore());
 
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);

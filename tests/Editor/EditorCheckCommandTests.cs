@@ -4,7 +4,6 @@ using MonsterLines.Game.Editor;
 namespace MonsterLines.Tests.Editor;
 
 /// <summary>The worker side of the editor's check refuses a level file it cannot use, naming why.</summary>
-[Collection("GameState")]
 public sealed class EditorCheckCommandTests
 {
     [Theory]

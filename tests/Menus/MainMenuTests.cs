@@ -7,7 +7,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
 
-[Collection("GameState")]
 public class MainMenuTests
 {
     private const string Settings = "Canvas/settings";
