@@ -3,7 +3,7 @@
 # runs on the JIT: the engine finds component types and fields by reflection, which a native build
 # keeps only for what it was told to keep. Compared, and each must match byte for byte or pixel for pixel:
 #   - the level checker's table for every stage;
-#   - one level's probe, run through its worker processes, and the editor's check through its worker
+#   - one level's probe, run on two threads, and the editor's check of a level file
 #     (bench/editor-level.json: the editor's starting level);
 #   - a headless run's report (scenes, log, lines, state) with thirty drawn lines;
 #   - window pictures of every scene, with fixed 1/60 s steps.

@@ -3,7 +3,7 @@ using MonsterLines.Game.Editor;
 
 namespace MonsterLines.Tests.Editor;
 
-/// <summary>The worker side of the editor's check refuses a level file it cannot use, naming why.</summary>
+/// <summary>The editor check of a level file refuses a file it cannot use, naming why.</summary>
 public sealed class EditorCheckCommandTests
 {
     [Theory]
@@ -18,7 +18,7 @@ public sealed class EditorCheckCommandTests
             File.WriteAllText(file, json);
             var output = new StringWriter();
             var errors = new StringWriter();
-            Assert.Equal(2, VerifyLevelsCommand.Run(new[] { EditorCheckProcess.Flag, file }, output, errors));
+            Assert.Equal(2, VerifyLevelsCommand.Run(new[] { VerifyLevelsCommand.EditorCheckFlag, file }, output, errors));
             Assert.Contains(reason, errors.ToString());
             Assert.Equal("", output.ToString());
         }
