@@ -26,7 +26,7 @@ public class DrawingManager : Behaviour
     [NotCopied] public int posCount;
 
     /// <summary>Number put into the next line body's name; shared by every controller.</summary>
-    public static int cloneNumber { get => RuntimeState.Require<DrawingState>(nameof(DrawingManager)).cloneNumber; set => RuntimeState.Require<DrawingState>(nameof(DrawingManager)).cloneNumber = value; }
+    public static int cloneNumber { get => DrawingState.Of(nameof(DrawingManager)).cloneNumber; set => DrawingState.Of(nameof(DrawingManager)).cloneNumber = value; }
 
     [NotCopied] public float colliderAngle;
     /// <summary>Collider points of the current stroke. Line bodies keep a reference to this very list.</summary>

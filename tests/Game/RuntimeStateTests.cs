@@ -67,8 +67,10 @@ public sealed class RuntimeStateTests
         { "DrawingManager.cloneNumber", () => DrawingManager.cloneNumber++ },
         { "AudioController.musicEnabled", () => _ = AudioController.musicEnabled },
         { "ADS.instance", () => _ = ADS.instance },
-        { "Prefs.store", () => Prefs.SetInt("k", 1) },
-        { "Physics.world", () => _ = MonsterLines.Engine.Physics.gravity },
+        { "Prefs.SetInt", () => Prefs.SetInt("k", 1) },
+        { "Physics.OverlapPoint", () => MonsterLines.Engine.Physics.OverlapPoint(default) },
+        { "Physics.settings", () => _ = MonsterLines.Engine.Physics.gravity },
+        { "Time.timeScale", () => Time.timeScale = 2 },
     };
 
     [Theory]
