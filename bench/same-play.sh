@@ -2,7 +2,7 @@
 # Plays the same things with two builds of the game and compares what comes out, byte for byte or
 # pixel for pixel:
 #   - the level checker's table for every stage;
-#   - one level's probe, and the editor's check of bench/editor-level.json (the editor's starting level);
+#   - one level's probe on two threads, and the editor's check of bench/editor-level.json (its starting level);
 #   - a headless run's report (scenes, log, lines, state) with thirty drawn lines;
 #   - window pictures of every scene, with fixed 1/60 s steps.
 #   bench/same-play.sh EXE_A EXE_B WORK     (needs Xvfb or DISPLAY, and ImageMagick)

@@ -44,8 +44,8 @@ public static class Launcher
             if (!options.headless && installed.contentFiles is { } files) MonsterLines.Game.Art.ArtPrefetch.ForScene(files, options.scene);
             // Headless runs keep the controller's fixed seed so they repeat; a player gets fresh draws.
             if (!options.headless && !options.fixedStep) rt.SetService(new Random());
-            // In the window the editor's check runs in a worker process; headless runs check in place, in order.
-            if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckProcess());
+            // In the window the editor's check runs on a thread of its own; headless runs check in place, in order.
+            if (!options.headless) rt.SetService<MonsterLines.Game.Editor.IBackgroundLevelCheck>(new EditorCheckThread());
             DiagnosticScenes.Register(rt);
             var ads = new MonsterLines.Game.Ads.StandIns.AdsOverrides(options.adsFill, options.adsLatency, options.consent,
                 options.headless ? MonsterLines.Game.Ads.StandIns.AdsOverrides.HeadlessStart : null, options.adsShowFail, options.adsSecondaryFill,

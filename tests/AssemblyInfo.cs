@@ -1,6 +1,3 @@
-// Game classes keep some process-wide state by design; tests that touch it join the "GameState"
-// collection, which runs on its own. Everything else is per runtime and runs in parallel.
+// Game state lives per runtime, so test classes run in parallel; the few that need something of the
+// whole process (a real window, the console) keep a collection of their own, each saying why.
 [assembly: CollectionBehavior(MaxParallelThreads = 8)]
-
-[CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateCollection { }

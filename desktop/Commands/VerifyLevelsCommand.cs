@@ -1,5 +1,8 @@
+using System.Text.Json;
 using MonsterLines.Engine;
 using MonsterLines.Game.Checking;
+using MonsterLines.Game.Editor;
+using MonsterLines.Game.Level;
 
 namespace MonsterLines.Desktop.Commands;
 
@@ -14,12 +17,14 @@ namespace MonsterLines.Desktop.Commands;
 public static class VerifyLevelsCommand
 {
     public const string Name = "verify-levels";
+    /// <summary>`--editor-check FILE`: the editor's check of one level file it saved, printed as one JSON line.</summary>
+    public const string EditorCheckFlag = "--editor-check";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         int? stage = null, level = null;
         int width = 1920, height = 1080;
-        bool variations = false, probe = false, details = false, worker = false;
+        bool variations = false, probe = false, details = false;
         string? editorLevel = null;
         int jobs = Math.Max(1, Environment.ProcessorCount / 2);
         CommandOption[] options =
@@ -31,21 +36,15 @@ public static class VerifyLevelsCommand
             CommandOption.Switch(() => probe = true, "--probe"),
             CommandOption.Value("--jobs", CommandArguments.Positive, v => jobs = v),
             CommandOption.Switch(() => details = true, "--details"),
-            CommandOption.Switch(() => worker = true, ProbeRunner.WorkerFlag).Hidden(),
-            CommandOption.Text(EditorCheckProcess.Flag, v => editorLevel = v).Hidden(),
+            CommandOption.Text(EditorCheckFlag, v => editorLevel = v),
         ];
         if (!OptionParser.TryApply(args, options, Name, errors)) return 2;
 
         var files = ContentFiles.Locate(null);
         if (files == null) { errors.WriteLine("No content folder found."); return 2; }
-        if (editorLevel != null) return EditorCheckProcess.Worker(editorLevel, width, height, files.root, output, errors);
+        if (editorLevel != null) return EditorCheckFile(editorLevel, width, height, files.root, output, errors);
         var levels = LevelChecker.ExistingLevels(files, stage, level);
         if (levels.Count == 0) { errors.WriteLine("No level matches."); return 1; }
-        if (worker)
-        {
-            if (levels.Count != 1) { errors.WriteLine($"{ProbeRunner.WorkerFlag} takes exactly one level."); return 2; }
-            return ProbeRunner.Worker(levels[0].stage, levels[0].level, width, height, files.root, output);
-        }
         if (probe) return Probe(levels, width, height, files.root, jobs, details, output);
 
         output.WriteLine($"Checking {levels.Count} level(s) at {width}x{height}.");
@@ -69,6 +68,19 @@ public static class VerifyLevelsCommand
         }
         output.WriteLine($"{levels.Count - failed} won, {failed} failed");
         return failed == 0 ? 0 : 1;
+    }
+
+    private static int EditorCheckFile(string file, int width, int height, string contentRoot, TextWriter output, TextWriter errors)
+    {
+        string json;
+        try { json = BoundedRead.Text(file, LevelJsonReader.MaxBytes); }
+        catch (FileTooLargeException ex) { errors.WriteLine($"{EditorCheckFlag}: {ex.Message}"); return 2; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { errors.WriteLine($"{EditorCheckFlag}: {file} cannot be read: {ex.Message}"); return 2; }
+        if (!LevelJsonReader.TryRead(json, out var level, out var problem)) { errors.WriteLine($"{EditorCheckFlag}: {file}: {problem}"); return 2; }
+        var name = Path.GetFileNameWithoutExtension(file);
+        var result = EditorCheck.Run(name, LevelJsonWriter.Write(level!), width, height, contentRoot);
+        output.WriteLine(JsonSerializer.Serialize(result, WorkerJson.Default.EditorCheckResult));
+        return 0;
     }
 
     private static int Probe(List<(int stage, int level)> levels, int width, int height, string root, int jobs, bool details, TextWriter output)

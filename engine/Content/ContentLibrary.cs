@@ -37,18 +37,11 @@ public sealed class ContentLibrary
     /// </summary>
     public static ContentLibrary Install(GameRuntime rt, ContentFiles files)
     {
-        var lib = new ContentLibrary(files, () => rt.GetService<AssetRegistry>() ?? CreateRegistry(rt));
+        var lib = new ContentLibrary(files, () => rt.GetOrAddService<AssetRegistry>());
         rt.SetService(lib);
         rt.sceneSources.RemoveAll(s => s is SceneContentSource);
         rt.sceneSources.Add(new SceneContentSource(lib));
         return lib;
-    }
-
-    private static AssetRegistry CreateRegistry(GameRuntime rt)
-    {
-        var r = new AssetRegistry();
-        rt.SetService(r);
-        return r;
     }
 
     // ---- templates ----

@@ -11,4 +11,16 @@ public sealed partial class GameRuntime
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>This runtime's <typeparamref name="T"/>, made on first use.</summary>
+    public T GetOrAddService<T>() where T : class, new() => GetOrAddService(static _ => new T());
+
+    /// <summary>This runtime's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    public T GetOrAddService<T>(Func<GameRuntime, T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
 }

@@ -48,8 +48,11 @@ public sealed class GameClock
 /// <summary>Clocks of the current runtime.</summary>
 public static class Time
 {
-    private static GameClock C => GameRuntime.Current?.clock ?? Fallback;
-    private static readonly GameClock Fallback = new();
+    // With no runtime the clocks read as a game that has not started; setting one needs a runtime.
+    private static GameClock C => GameRuntime.Current?.clock ?? NotStarted;
+    private static readonly GameClock NotStarted = new();
+    private static GameClock Settable([System.Runtime.CompilerServices.CallerMemberName] string member = "") =>
+        RuntimeState.Runtime(nameof(Time), member).clock;
 
     /// <summary>Seconds of game time of this frame; inside a fixed step, the fixed step.</summary>
     public static float deltaTime => C.inFixedStep ? GameClock.FixedStep : C.deltaTime;
@@ -59,7 +62,7 @@ public static class Time
     public static float time => (float)(C.inFixedStep ? C.fixedTime : C.time);
     public static double timeExact => C.inFixedStep ? C.fixedTime : C.time;
     public static float unscaledTime => (float)C.unscaledTime;
-    public static float timeScale { get => C.timeScale; set => C.timeScale = value; }
+    public static float timeScale { get => C.timeScale; set => Settable().timeScale = value; }
     public static int frameCount => C.frameCount;
-    public static int targetFrameRate { get => C.targetFrameRate; set => C.targetFrameRate = value; }
+    public static int targetFrameRate { get => C.targetFrameRate; set => Settable().targetFrameRate = value; }
 }

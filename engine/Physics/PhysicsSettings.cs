@@ -23,12 +23,7 @@ public sealed class PhysicsSettings
     public bool queriesHitTriggers = true;
 
     /// <summary>The settings of <paramref name="runtime"/>, made on first use.</summary>
-    public static PhysicsSettings For(GameRuntime runtime)
-    {
-        var s = runtime.GetService<PhysicsSettings>();
-        if (s == null) { s = new PhysicsSettings(); runtime.SetService(s); }
-        return s;
-    }
+    public static PhysicsSettings For(GameRuntime runtime) => runtime.GetOrAddService<PhysicsSettings>();
 
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

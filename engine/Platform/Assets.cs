@@ -40,14 +40,5 @@ public sealed class AssetRegistry
     public IEnumerable<string> Names => _byName.Keys.Concat(_makers.Keys);
 
     /// <summary>The registry of the current runtime (made on first use).</summary>
-    public static AssetRegistry Current
-    {
-        get
-        {
-            var rt = GameRuntime.Current ?? throw new InvalidOperationException("No runtime on this thread.");
-            var r = rt.GetService<AssetRegistry>();
-            if (r == null) { r = new AssetRegistry(); rt.SetService(r); }
-            return r;
-        }
-    }
+    public static AssetRegistry Current => RuntimeState.Require<AssetRegistry>(nameof(AssetRegistry));
 }

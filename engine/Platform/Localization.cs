@@ -51,8 +51,7 @@ public sealed class LocalizationService
     /// <summary>Installs the service on a runtime, with its preference store and the OS language.</summary>
     public static LocalizationService Install(GameRuntime rt, ContentFiles files, string? osLanguage = null)
     {
-        var prefs = rt.GetService<IPreferenceStore>();
-        if (prefs == null) { prefs = new MemoryPreferenceStore(); rt.SetService(prefs); }
+        var prefs = rt.GetOrAddService<IPreferenceStore>(static _ => new MemoryPreferenceStore());
         var service = Load(files, prefs, osLanguage ?? DetectOsLanguage());
         rt.SetService(service);
         return service;

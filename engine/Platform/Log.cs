@@ -4,15 +4,17 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The platform log. Every line goes to the current runtime's line list (headless reports read
-/// it) and to the sinks the host installed (stderr and the log file on the desktop).
+/// it) and to the sinks the host installed (stderr and the log file on the desktop). A sink that
+/// belongs to a runtime hears only that runtime's lines and those logged where no runtime is
+/// current, so games on other threads (a background check) keep out of its file.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
+    private static readonly List<(Action<LogLevel, string> sink, GameRuntime? owner)> Sinks = new();
     private static readonly object Gate = new();
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
+    public static void AddSink(Action<LogLevel, string> sink, GameRuntime? owner = null) { lock (Gate) Sinks.Add((sink, owner)); }
+    public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.RemoveAll(s => s.sink == sink); }
 
     public static void Info(string line) => Write(LogLevel.Info, line);
     public static void Warning(string line) => Write(LogLevel.Warning, line);
@@ -20,9 +22,11 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
-        GameRuntime.Current?.logLines.Add(line);
-        Action<LogLevel, string>[] sinks;
+        var rt = GameRuntime.Current;
+        rt?.logLines.Add(line);
+        (Action<LogLevel, string> sink, GameRuntime? owner)[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
-        foreach (var s in sinks) s(level, line);
+        foreach (var (sink, owner) in sinks)
+            if (owner == null || rt == null || owner == rt) sink(level, line);
     }
 }

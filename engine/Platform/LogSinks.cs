@@ -24,13 +24,13 @@ public sealed class LogSinks : IDisposable
 
     public string? logFilePath { get; }
 
-    private LogSinks(string? folder, TextWriter? stderr)
+    private LogSinks(string? folder, TextWriter? stderr, GameRuntime? owner)
     {
         if (stderr != null)
         {
             _stderr = stderr;
             _stderrSink = WriteToStderr;
-            Log.AddSink(_stderrSink);
+            Log.AddSink(_stderrSink, owner);
         }
         if (folder == null) return;
         try
@@ -41,7 +41,7 @@ public sealed class LogSinks : IDisposable
             _file = new StreamWriter(new FileStream(current, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
             logFilePath = current;
             _fileSink = WriteToFile;
-            Log.AddSink(_fileSink);
+            Log.AddSink(_fileSink, owner);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -61,10 +61,10 @@ public sealed class LogSinks : IDisposable
     /// Installs the sinks until disposed. <paramref name="dataFolder"/> null means no log file;
     /// <paramref name="stderr"/> false keeps standard error quiet.
     /// </summary>
-    public static LogSinks Install(string? dataFolder, bool stderr = true) => new(dataFolder, stderr ? Console.Error : null);
+    public static LogSinks Install(string? dataFolder, bool stderr = true, GameRuntime? owner = null) => new(dataFolder, stderr ? Console.Error : null, owner);
 
     /// <summary>Sinks with standard error replaced (tests hand in a writer that always fails).</summary>
-    internal static LogSinks Install(string? dataFolder, TextWriter stderr) => new(dataFolder, stderr);
+    internal static LogSinks Install(string? dataFolder, TextWriter stderr, GameRuntime? owner = null) => new(dataFolder, stderr, owner);
 
     private void WriteToStderr(LogLevel level, string line)
     {

@@ -38,12 +38,7 @@ public sealed class PlatformRequests
     }
 
     /// <summary>The requests object of a runtime (made on first use).</summary>
-    public static PlatformRequests Of(GameRuntime rt)
-    {
-        var p = rt.GetService<PlatformRequests>();
-        if (p == null) { p = new PlatformRequests(); rt.SetService(p); }
-        return p;
-    }
+    public static PlatformRequests Of(GameRuntime rt) => rt.GetOrAddService<PlatformRequests>();
 }
 
 /// <summary>The game's side of <see cref="PlatformRequests"/>, for the current runtime.</summary>

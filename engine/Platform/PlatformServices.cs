@@ -41,7 +41,7 @@ public sealed class PlatformServices : IDisposable
     {
         _rt = rt;
         dataFolder = DataFolder.Resolve(o.dataDir);
-        if (o.logToFile || o.logToStderr) logs = LogSinks.Install(o.logToFile ? dataFolder : null, o.logToStderr);
+        if (o.logToFile || o.logToStderr) logs = LogSinks.Install(o.logToFile ? dataFolder : null, o.logToStderr, rt);
 
         preferences = o.persistPreferences ? FilePreferenceStore.Open(dataFolder) : new MemoryPreferenceStore();
         rt.SetService(preferences);

@@ -40,27 +40,18 @@ public class MemoryPreferenceStore : IPreferenceStore
 /// <summary>The preference store of the current runtime.</summary>
 public static class Prefs
 {
-    private static IPreferenceStore S
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            if (rt == null) return Detached;
-            var s = rt.GetService<IPreferenceStore>();
-            if (s == null) { s = new MemoryPreferenceStore(); rt.SetService(s); }
-            return s;
-        }
-    }
-    private static readonly MemoryPreferenceStore Detached = new();
+    // The store is installed under its interface; a memory store stands in until the host puts one there.
+    private static IPreferenceStore S([System.Runtime.CompilerServices.CallerMemberName] string member = "") =>
+        RuntimeState.Runtime(nameof(Prefs), member).GetOrAddService<IPreferenceStore>(static _ => new MemoryPreferenceStore());
 
-    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
-    public static void SetString(string key, string value) => S.SetString(key, value);
-    public static bool HasKey(string key) => S.HasKey(key);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void DeleteAll() => S.DeleteAll();
-    public static void Save() => S.Save();
+    public static int GetInt(string key, int defaultValue = 0) => S().GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S().GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S().GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S().SetInt(key, value);
+    public static void SetFloat(string key, float value) => S().SetFloat(key, value);
+    public static void SetString(string key, string value) => S().SetString(key, value);
+    public static bool HasKey(string key) => S().HasKey(key);
+    public static void DeleteKey(string key) => S().DeleteKey(key);
+    public static void DeleteAll() => S().DeleteAll();
+    public static void Save() => S().Save();
 }

@@ -17,13 +17,7 @@ public sealed class RenderWorld
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    public static RenderWorld? Of(GameRuntime? runtime)
-    {
-        if (runtime == null) return null;
-        var w = runtime.GetService<RenderWorld>();
-        if (w == null) { w = new RenderWorld(); runtime.SetService(w); }
-        return w;
-    }
+    public static RenderWorld? Of(GameRuntime? runtime) => runtime?.GetOrAddService<RenderWorld>();
 
     public static RenderWorld? Current => Of(GameRuntime.Current);
 

@@ -37,13 +37,7 @@ public sealed class UiPointer
 
     private UiPointer(GameRuntime rt) => _runtime = rt;
 
-    public static UiPointer? Of(GameRuntime? rt)
-    {
-        if (rt == null) return null;
-        var p = rt.GetService<UiPointer>();
-        if (p == null) { p = new UiPointer(rt); rt.SetService(p); }
-        return p;
-    }
+    public static UiPointer? Of(GameRuntime? rt) => rt?.GetOrAddService(static r => new UiPointer(r));
 
     /// <summary>True while the pointer is over or pressing a control (game input can ignore it then).</summary>
     public bool pointerOverControl => _hovered != null || _pressed != null || _dragging;

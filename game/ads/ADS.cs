@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using MonsterLines.Engine;
 using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.Level;
@@ -32,27 +33,16 @@ public partial class ADS : Behaviour, IConsentDialog, ILevelAds
     private static readonly AdsConfig Defaults = new();
     private bool _duplicate;
 
-    // ---- class-level state (one runtime per process in the game; one per test in tests) ----
+    // ---- class-level state (one set per runtime) ----
 
     private sealed class Shared { public ADS? instance; public DateTime adInterval; }
-    private static readonly Shared Detached = new();
 
-    private static Shared State
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            if (rt == null) return Detached;
-            var s = rt.GetService<Shared>();
-            if (s == null) { s = new Shared(); rt.SetService(s); }
-            return s;
-        }
-    }
+    private static Shared State([CallerMemberName] string member = "") => RuntimeState.Require<Shared>(nameof(ADS), member);
 
     /// <summary>The one live controller: set by the first that starts, never cleared.</summary>
-    public static ADS? instance => State.instance;
+    public static ADS? instance => State().instance;
     /// <summary>Time of the last app-open show or of the last completed initialisation.</summary>
-    public static DateTime adInterval { get => State.adInterval; set => State.adInterval = value; }
+    public static DateTime adInterval { get => State().adInterval; set => State().adInterval = value; }
 
     private static OutsideServices? Services => OutsideServices.Of(GameRuntime.Current);
     private static DateTime UtcNow => Services?.utcNow ?? DateTime.UtcNow;
@@ -68,7 +58,7 @@ public partial class ADS : Behaviour, IConsentDialog, ILevelAds
             SceneObject.Destroy(sceneObject);
             return;
         }
-        State.instance = this;
+        State().instance = this;
     }
 
     protected override void OnFirstFrame()

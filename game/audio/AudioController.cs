@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using MonsterLines.Engine;
 using MonsterLines.Game.State;
 
@@ -37,29 +38,18 @@ public class AudioController : Behaviour
 
     private Random _random = null!;
 
-    // ---- process-wide flags (one runtime per process in the game; one per test in tests) ----
+    // ---- flags of the running game (one set per runtime) ----
 
     /// <summary>Music allowed; read from "enable_music" on the first frame, then set by the settings toggle.</summary>
-    public static bool musicEnabled { get => Flags.musicEnabled; set => Flags.musicEnabled = value; }
+    public static bool musicEnabled { get => Flags().musicEnabled; set => Flags().musicEnabled = value; }
     /// <summary>Sound effects allowed; read from "enable_sounds" on the first frame, then set by the settings toggle.</summary>
-    public static bool soundEnabled { get => Flags.soundEnabled; set => Flags.soundEnabled = value; }
+    public static bool soundEnabled { get => Flags().soundEnabled; set => Flags().soundEnabled = value; }
     /// <summary>A controller already exists.</summary>
-    public static bool started { get => Flags.started; set => Flags.started = value; }
+    public static bool started { get => Flags().started; set => Flags().started = value; }
 
     private sealed class AudioFlags { public bool musicEnabled, soundEnabled, started; }
-    private static readonly AudioFlags DetachedFlags = new();
 
-    private static AudioFlags Flags
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            if (rt == null) return DetachedFlags;
-            var f = rt.GetService<AudioFlags>();
-            if (f == null) { f = new AudioFlags(); rt.SetService(f); }
-            return f;
-        }
-    }
+    private static AudioFlags Flags([CallerMemberName] string member = "") => RuntimeState.Require<AudioFlags>(nameof(AudioController), member);
 
     private bool _duplicate;
 

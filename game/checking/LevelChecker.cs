@@ -38,10 +38,12 @@ public static partial class LevelChecker
     public static List<(int stage, int level)> ExistingLevels(ContentFiles files, int? onlyStage = null, int? onlyLevel = null)
     {
         var found = new List<(int, int)>();
-        for (int s = 1; s <= DataManager.countStages; s++)
+        // The game's shape as a new game has it; no game needs to be running.
+        var shape = new GameState();
+        for (int s = 1; s <= shape.countStages; s++)
         {
             if (onlyStage is int os && os != s) continue;
-            for (int l = 1; l <= DataManager.countLevelsByStage[s - 1]; l++)
+            for (int l = 1; l <= shape.countLevelsByStage[s - 1]; l++)
             {
                 if (onlyLevel is int ol && ol != l) continue;
                 if (files.TryResolve(_Level.TemplatePath(s, l), out _, out _)) found.Add((s, l));
@@ -66,19 +68,17 @@ public static partial class LevelChecker
         Func<GameRuntime, T> play, Func<Exception, T> failed)
     {
         var dataDir = Directory.CreateTempSubdirectory("monsterlines-check-");
-        var outsideBefore = _Level.outsideLevel;
-        _Level.outsideLevel = outside;
+        var caller = GameRuntime.Current;
         try
         {
+            // The fresh runtime has the game's state of its own: nothing of the caller's is read or changed.
             using var rt = new GameRuntime(width, height);
             using var services = PlatformServices.Install(rt, new PlatformOptions
             {
                 contentRoot = contentRoot, dataDir = dataDir.FullName,
                 persistPreferences = false, logToFile = false, logToStderr = false,
             });
-            _Level.attempts = 0;
-            _Level.usedHint = false;
-            _Level.showAds = false;
+            _Level.outsideLevel = outside;
             GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
             // The checker plays the level, not the first-play tutorial that would hold the drawing back.
             Prefs.SetInt(PrefKeys.TutorialDone, 1);
@@ -90,7 +90,7 @@ public static partial class LevelChecker
         }
         finally
         {
-            _Level.outsideLevel = outsideBefore;
+            caller?.MakeCurrent();
             try { dataDir.Delete(recursive: true); } catch (IOException) { }
         }
     }

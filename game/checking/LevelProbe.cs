@@ -21,7 +21,7 @@ public static class ProbeThresholds
 /// <summary>Won and tried attempts of one naive family.</summary>
 public sealed record FamilyTally(NaiveFamily family, int won, int tried);
 
-/// <summary>The probe's findings for one level; plain data so a worker process can hand it over as JSON.</summary>
+/// <summary>The probe's findings for one level; plain data, so `--editor-check` can print it as JSON.</summary>
 public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<FamilyTally> families, List<string> winners, string? problem)
 {
     public int Tried(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.tried ?? 0;

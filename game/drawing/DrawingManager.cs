@@ -27,7 +27,7 @@ public partial class DrawingManager : Behaviour
     [NotCopied] public int posCount;
 
     /// <summary>Number put into the next line body's name; shared by every controller.</summary>
-    public static int cloneNumber;
+    public static int cloneNumber { get => DrawingState.Of(nameof(DrawingManager)).cloneNumber; set => DrawingState.Of(nameof(DrawingManager)).cloneNumber = value; }
 
     [NotCopied] public float colliderAngle;
     /// <summary>Collider points of the current stroke. Line bodies keep a reference to this very list.</summary>

@@ -9,7 +9,7 @@ namespace MonsterLines.Game.Drawing;
 public class FreezeMoving : Behaviour
 {
     /// <summary>True while a stroke is in progress; written by the drawing controller.</summary>
-    public static bool freeze;
+    public static bool freeze { get => DrawingState.Of(nameof(FreezeMoving)).freeze; set => DrawingState.Of(nameof(FreezeMoving)).freeze = value; }
 
     [NotCopied] public RigidBody? rigiThis;
     [NotCopied] public SceneObject? drawingManager;

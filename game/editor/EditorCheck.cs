@@ -13,8 +13,7 @@ public sealed record EditorCheckResult(LevelCheckResult hint, LevelProbeSummary 
 
 /// <summary>
 /// Runs the level checker and the probe on the edited level, here and now, each attempt on a fresh
-/// runtime of its own. The game's process-wide state (current level, screen factors, attempt and
-/// hint counters) is put back afterwards and the calling runtime made current again.
+/// runtime of its own, so the calling game's state is left as it was. Any thread may run it.
 /// </summary>
 public static class EditorCheck
 {
@@ -24,21 +23,9 @@ public static class EditorCheck
     public static EditorCheckResult Run(string name, string json, int width, int height, string? contentRoot,
         Func<LevelLayout, List<NaiveAttempt>>? battery = null)
     {
-        var caller = GameRuntime.Current;
-        var saved = (DataManager.stageIndex, DataManager.levelIndex, DataManager.scaleDegree, DataManager.degreeScreenResolution,
-            DataManager.scaleMassDrawing, _Level.attempts, _Level.usedHint, _Level.showAds);
         var outside = new OutsideLevel(name, json, SceneNames.MainMenu);
-        try
-        {
-            var hint = LevelChecker.Check(SeedStage, SeedLevel, width, height, contentRoot, outside: outside);
-            var probe = LevelProbe.Run(SeedStage, SeedLevel, width, height, contentRoot, battery, outside);
-            return new EditorCheckResult(hint, probe);
-        }
-        finally
-        {
-            (DataManager.stageIndex, DataManager.levelIndex, DataManager.scaleDegree, DataManager.degreeScreenResolution,
-                DataManager.scaleMassDrawing, _Level.attempts, _Level.usedHint, _Level.showAds) = saved;
-            caller?.MakeCurrent();
-        }
+        var hint = LevelChecker.Check(SeedStage, SeedLevel, width, height, contentRoot, outside: outside);
+        var probe = LevelProbe.Run(SeedStage, SeedLevel, width, height, contentRoot, battery, outside);
+        return new EditorCheckResult(hint, probe);
     }
 }

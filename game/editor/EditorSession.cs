@@ -1,18 +1,23 @@
+using System.Runtime.CompilerServices;
+using MonsterLines.Engine;
+
 namespace MonsterLines.Game.Editor;
 
 /// <summary>The editor's work that outlives its scene: a playtest leaves the editor and comes back to the same level.</summary>
 public static class EditorSession
 {
-    public static EditorLevel? level;
-    public static EditorHistory? history;
-    public static string name = "";
-    public static string lastCheck = "";
-
-    internal static void ResetForTests()
+    private sealed class State
     {
-        level = null;
-        history = null;
-        name = "";
-        lastCheck = "";
+        public EditorLevel? level;
+        public EditorHistory? history;
+        public string name = "";
+        public string lastCheck = "";
     }
+
+    private static State S([CallerMemberName] string member = "") => RuntimeState.Require<State>(nameof(EditorSession), member);
+
+    public static EditorLevel? level { get => S().level; set => S().level = value; }
+    public static EditorHistory? history { get => S().history; set => S().history = value; }
+    public static string name { get => S().name; set => S().name = value; }
+    public static string lastCheck { get => S().lastCheck; set => S().lastCheck = value; }
 }

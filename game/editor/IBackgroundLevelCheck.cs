@@ -4,7 +4,7 @@ namespace MonsterLines.Game.Editor;
 public sealed record EditorCheckOutcome(EditorCheckResult? result, string? problem);
 
 /// <summary>
-/// Runs "Check" outside the frame loop (the desktop uses a worker process) so the editor keeps
+/// Runs "Check" outside the frame loop (the desktop uses a thread of its own) so the editor keeps
 /// drawing while the probe plays its hundred attempts. Without one the editor checks in place.
 /// </summary>
 public interface IBackgroundLevelCheck

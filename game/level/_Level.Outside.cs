@@ -6,7 +6,7 @@ namespace MonsterLines.Game.Level;
 public partial class _Level
 {
     /// <summary>The level the scene plays instead of the stage's own; null for the game's levels.</summary>
-    public static OutsideLevel? outsideLevel;
+    public static OutsideLevel? outsideLevel { get => Session().outsideLevel; set => Session().outsideLevel = value; }
 
     private static bool playingOutside => outsideLevel != null;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MonsterLines.Engine;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Drawing;
@@ -41,15 +42,17 @@ public partial class _Level : Behaviour, ILineCounter
     public int currLines;
     public int countWinStars;
     public int maxLines;
-    /// <summary>Restarts since the last reset; paces interstitials. Lives for the process.</summary>
-    public static int attempts;
+    /// <summary>Restarts since the last reset; paces interstitials. Lives as long as the running game.</summary>
+    public static int attempts { get => Session().attempts; set => Session().attempts = value; }
     public bool nextStepTraining;
     public bool gameStarted;
     public bool isFire;
     /// <summary>A rewarded video was just earned; the hints are to be shown.</summary>
-    public static bool showAds;
+    public static bool showAds { get => Session().showAds; set => Session().showAds = value; }
     /// <summary>Hints were paid for and not yet used up by a win.</summary>
-    public static bool usedHint;
+    public static bool usedHint { get => Session().usedHint; set => Session().usedHint = value; }
+
+    private static LevelSession Session([CallerMemberName] string member = "") => RuntimeState.Require<LevelSession>(nameof(_Level), member);
     /// <summary>Raised after every finished line; listeners run in the order they were added.</summary>
     public readonly GameEvent drawLineEvent = new();
     public ILevelAds? ads;
@@ -249,14 +252,5 @@ public partial class _Level : Behaviour, ILineCounter
         if (playingOutside) { toMenu(); return; }
         FadeProtocol.FadeToBlack();
         StartSequence(DataManager.loadNextlevel());
-    }
-
-    /// <summary>Puts the class-wide fields back to their start-of-process values (tests share the process).</summary>
-    internal static void ResetForTests()
-    {
-        attempts = 0;
-        showAds = false;
-        usedHint = false;
-        outsideLevel = null;
     }
 }

@@ -1,5 +1,5 @@
 using MonsterLines.Engine;
-using MonsterLines.Game.Services;
+using MonsterLines.Game.Ads.StandIns;
 
 namespace MonsterLines.Game.Menus;
 

@@ -1,13 +1,15 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using MonsterLines.Engine;
 using MonsterLines.Game.Fading;
 
 namespace MonsterLines.Game.State;
 
 /// <summary>
-/// The game's process-wide state: the stage and level being played, the fixed shape of the game
-/// and the screen factors other components scale by. Nothing here is ever stored; progress lives
-/// in the preference store under the keys of <see cref="PrefKeys"/>.
+/// The running game's state: the stage and level being played, the fixed shape of the game
+/// and the screen factors other components scale by, kept per runtime (<see cref="GameState"/>).
+/// Nothing here is ever stored; progress lives in the preference store under the keys of
+/// <see cref="PrefKeys"/>.
 /// </summary>
 public class DataManager : Behaviour
 {
@@ -16,23 +18,25 @@ public class DataManager : Behaviour
     /// <summary>The design aspect ratio as the factors use it (a little above 16:9).</summary>
     public const float DesignAspect = 1.778f;
 
-    /// <summary>Screen width / 1920.</summary>
-    public static float scaleDegree;
-    /// <summary>1.778 / (width / height).</summary>
-    public static float degreeScreenResolution;
-    /// <summary>Mean of 1920 / width and 1080 / height; line masses are multiplied by it.</summary>
-    public static float scaleMassDrawing;
+    private static GameState S([CallerMemberName] string member = "") => RuntimeState.Require<GameState>(nameof(DataManager), member);
 
-    public static int countStages = 4;
+    /// <summary>Screen width / 1920.</summary>
+    public static float scaleDegree { get => S().scaleDegree; set => S().scaleDegree = value; }
+    /// <summary>1.778 / (width / height).</summary>
+    public static float degreeScreenResolution { get => S().degreeScreenResolution; set => S().degreeScreenResolution = value; }
+    /// <summary>Mean of 1920 / width and 1080 / height; line masses are multiplied by it.</summary>
+    public static float scaleMassDrawing { get => S().scaleMassDrawing; set => S().scaleMassDrawing = value; }
+
+    public static int countStages { get => S().countStages; set => S().countStages = value; }
     /// <summary>Stage being played or browsed, 1-based.</summary>
-    public static int stageIndex = 1;
+    public static int stageIndex { get => S().stageIndex; set => S().stageIndex = value; }
     /// <summary>Level being played within the stage, 1-based.</summary>
-    public static int levelIndex = 1;
+    public static int levelIndex { get => S().levelIndex; set => S().levelIndex = value; }
     /// <summary>Set when the last level of the last stage is left through the next-level sequence.</summary>
-    public static bool gameDone;
-    public static int[] countLevelsByStage = { 16, 16, 16, 16 };
+    public static bool gameDone { get => S().gameDone; set => S().gameDone = value; }
+    public static int[] countLevelsByStage { get => S().countLevelsByStage; set => S().countLevelsByStage = value; }
     /// <summary>The star total that opens stage s, at s - 1.</summary>
-    public static int[] countStarsForUnlock = { 0, 30, 82, 125 };
+    public static int[] countStarsForUnlock { get => S().countStarsForUnlock; set => S().countStarsForUnlock = value; }
 
     protected override void OnCreate() => computeScreenFactors(Screen.width, Screen.height);
 
@@ -40,9 +44,10 @@ public class DataManager : Behaviour
     public static void computeScreenFactors(int width, int height)
     {
         float w = width, h = height;
-        scaleDegree = w / DesignWidth;
-        degreeScreenResolution = DesignAspect / (w / h);
-        scaleMassDrawing = (DesignWidth / w + DesignHeight / h) * 0.5f;
+        var s = S();
+        s.scaleDegree = w / DesignWidth;
+        s.degreeScreenResolution = DesignAspect / (w / h);
+        s.scaleMassDrawing = (DesignWidth / w + DesignHeight / h) * 0.5f;
     }
 
     /// <summary>Number of levels of the stage being played.</summary>
@@ -73,17 +78,5 @@ public class DataManager : Behaviour
         }
         levelIndex++;
         Scenes.Load(SceneNames.Level);
-    }
-
-    /// <summary>Puts every field back to its start-of-process value (tests share this process).</summary>
-    internal static void ResetForTests()
-    {
-        scaleDegree = degreeScreenResolution = scaleMassDrawing = 0f;
-        countStages = 4;
-        stageIndex = 1;
-        levelIndex = 1;
-        gameDone = false;
-        countLevelsByStage = new[] { 16, 16, 16, 16 };
-        countStarsForUnlock = new[] { 0, 30, 82, 125 };
     }
 }

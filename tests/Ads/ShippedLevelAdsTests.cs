@@ -9,13 +9,10 @@ using MonsterLines.Tests.Platform;
 namespace MonsterLines.Tests.Ads;
 
 /// <summary>The shipped level scene with the real ad controller and the stand-in networks, driven through scripted input.</summary>
-[Collection("GameState")]
 public sealed class ShippedLevelAdsTests
 {
     private static GameRuntime Boot(TempFolder dir, int level, AdsOverrides ads, out PlatformServices services)
     {
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
         var rt = new GameRuntime();
         services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.path, logToStderr = false, logToFile = false, persistPreferences = false });
         GameBoot.Configure(rt, new GameBootOptions(1, level, dir.path, ads with { clockStart = AdsOverrides.HeadlessStart }));
@@ -52,7 +49,6 @@ public sealed class ShippedLevelAdsTests
         Assert.Equal(1, OutsideServices.Of(rt)!.primary.rewardedShown);
         Assert.Equal(new[] { "RewardBasedVideoOpened", "RewardBasedVideoRewarded done", "RewardBasedVideoClosed" },
             rt.logLines.Where(l => l.StartsWith("RewardBasedVideo") && !l.Contains("Load")));
-        _Level.ResetForTests();
     }
 
     [Fact]
@@ -69,6 +65,5 @@ public sealed class ShippedLevelAdsTests
         Assert.Equal(1, OutsideServices.Of(rt)!.primary.interstitialsShown);
         Assert.Equal("attempts = 10", rt.logLines[rt.logLines.IndexOf("InterstitialOpened") - 1]);
         Assert.Equal(0, _Level.attempts);
-        _Level.ResetForTests();
     }
 }

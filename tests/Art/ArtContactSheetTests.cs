@@ -10,7 +10,14 @@ public class ArtContactSheetTests
         var textures = GameArt.BuildAll();
         var sheet = ContactSheet.Compose(textures);
         var png = PngEncoder.Encode(sheet.width, sheet.height, sheet.pixels);
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "monsterlines_art_sheet.png"), png);
-        Assert.Equal(PngTestDecoder.Decode(png).pixels, sheet.pixels);
+        // A folder of its own: another run of the suite may be writing its sheet at the same time.
+        var dir = Directory.CreateTempSubdirectory("ml-art-sheet-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "monsterlines_art_sheet.png");
+            File.WriteAllBytes(file, png);
+            Assert.Equal(PngTestDecoder.Decode(File.ReadAllBytes(file)).pixels, sheet.pixels);
+        }
+        finally { dir.Delete(recursive: true); }
     }
 }

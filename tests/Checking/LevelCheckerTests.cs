@@ -7,7 +7,6 @@ namespace MonsterLines.Tests.Checking;
 /// Every shipped level is solved by its own hint lines, drawn through the real input path, on a
 /// 16:9 screen and on a wider one (where the level is scaled down to fit).
 /// </summary>
-[Collection("GameState")]
 public class LevelCheckerTests
 {
     [Theory]

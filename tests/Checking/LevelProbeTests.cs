@@ -9,7 +9,6 @@ namespace MonsterLines.Tests.Checking;
 /// The naive-strategy probe: its strokes land where it aims them on any screen shape, it reads
 /// pits from the ground, and its verdicts follow the thresholds.
 /// </summary>
-[Collection("GameState")]
 public class LevelProbeTests : IDisposable
 {
     // Stage 2, level 5 here: the monster hangs over a pit whose floor is a finish zone, so any

@@ -5,7 +5,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Drawing;
 
-[Collection("GameState")]
 public sealed class BarrierTests
 {
     private static readonly Vector3[] Outline = { new(-100, -20, 0), new(100, -20, 0), new(120, 20, 0), new(-100, 20, 0) };
@@ -13,7 +12,6 @@ public sealed class BarrierTests
     /// <summary>A screen of the given width with the barrier resources registered and <paramref name="build"/> run in its scene.</summary>
     private static GameRuntime Screen(int width, Action build)
     {
-        DataManager.ResetForTests();
         var rt = new GameRuntime(width, width * 9 / 16);
         rt.MakeCurrent();
         AssetRegistry.Current.Register("barrier_line", new Texture("barrier_line", 4, 1));

@@ -29,7 +29,6 @@ internal sealed class DrawingScene : IDisposable
 
     public DrawingScene(Action<DrawingManager>? configure = null, Action<Scene>? extra = null, int width = 1920, int height = 1080)
     {
-        ResetStatics();
         this.width = width;
         this.height = height;
         template = LineTemplate();
@@ -153,16 +152,8 @@ internal sealed class DrawingScene : IDisposable
         return t;
     }
 
-    private static void ResetStatics()
-    {
-        DataManager.ResetForTests();
-        DrawingManager.cloneNumber = 0;
-        FreezeMoving.freeze = false;
-    }
-
     public void Dispose()
     {
         rt.Dispose();
-        ResetStatics();
     }
 }

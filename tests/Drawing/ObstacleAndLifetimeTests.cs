@@ -5,7 +5,6 @@ using MonsterLines.Game.Drawing;
 namespace MonsterLines.Tests.Drawing;
 
 /// <summary>Where a stroke may start, what it does at obstacles, and how long its line lives.</summary>
-[Collection("GameState")]
 public sealed class ObstacleAndLifetimeTests
 {
     private static readonly Vector2 ZoneCentre = new(960, 540);

@@ -6,7 +6,6 @@ using MonsterLines.Game.Level;
 namespace MonsterLines.Tests.Drawing;
 
 /// <summary>The pointer body: nothing in a level takes it away, and a tap is a tap however the mouse arrived.</summary>
-[Collection("GameState")]
 public sealed class PointerTests
 {
     private static readonly Vector2 FireCentre = new(960, 300);

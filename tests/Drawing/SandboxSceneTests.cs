@@ -7,7 +7,6 @@ using MonsterLines.Game.Drawing;
 namespace MonsterLines.Tests.Drawing;
 
 /// <summary>The shipped sandbox scene, run headless from its content file with a scripted stroke.</summary>
-[Collection("GameState")]
 public sealed class SandboxSceneTests
 {
     /// <summary>The shipped game with the sandbox loaded, in a folder of its own.</summary>

@@ -5,7 +5,6 @@ using MonsterLines.Game.Drawing;
 namespace MonsterLines.Tests.Drawing;
 
 /// <summary>From a mouse stroke to a line body: what is kept, its outline, centre of mass and mass.</summary>
-[Collection("GameState")]
 public sealed class StrokeTests
 {
     private static readonly Vector2 A = new(600, 500);

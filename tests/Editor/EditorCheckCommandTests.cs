@@ -4,8 +4,7 @@ using MonsterLines.Game.Editor;
 
 namespace MonsterLines.Tests.Editor;
 
-/// <summary>The worker side of the editor's check refuses a level file it cannot use, naming why.</summary>
-[Collection("GameState")]
+/// <summary>The editor check of a level file refuses a file it cannot use, naming why.</summary>
 public sealed class EditorCheckCommandTests
 {
     [Theory]
@@ -20,7 +19,7 @@ public sealed class EditorCheckCommandTests
             File.WriteAllText(file, json);
             var output = new StringWriter();
             var errors = new StringWriter();
-            Assert.Equal(2, VerifyLevelsCommand.Run(new[] { EditorCheckProcess.Flag, file }, output, errors));
+            Assert.Equal(2, VerifyLevelsCommand.Run(new[] { VerifyLevelsCommand.EditorCheckFlag, file }, output, errors));
             Assert.Contains(reason, errors.ToString());
             Assert.Equal("", output.ToString());
         }
@@ -33,8 +32,8 @@ public sealed class EditorCheckCommandTests
         if (!File.Exists("/dev/zero")) return; // the endless device exists on Linux and macOS only
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(2, VerifyLevelsCommand.Run(new[] { EditorCheckProcess.Flag, "/dev/zero" }, output, errors));
+        Assert.Equal(2, VerifyLevelsCommand.Run(new[] { VerifyLevelsCommand.EditorCheckFlag, "/dev/zero" }, output, errors));
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"{EditorCheckProcess.Flag}: /dev/zero is larger than the 256 KB allowed", line.TrimEnd());
+        Assert.Equal($"{VerifyLevelsCommand.EditorCheckFlag}: /dev/zero is larger than the 256 KB allowed", line.TrimEnd());
     }
 }

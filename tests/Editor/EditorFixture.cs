@@ -17,9 +17,6 @@ internal sealed class EditorFixture : IDisposable
     public EditorFixture(int width = 1920, int height = 1080)
     {
         rt = new GameRuntime(width, height);
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
-        EditorSession.ResetForTests();
         _services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dir.FullName, logToStderr = false, logToFile = false });
         GameBoot.Configure(rt, new GameBootOptions(null, null, dir.FullName));
         Prefs.SetInt(PrefKeys.TutorialDone, 1);
@@ -72,9 +69,6 @@ internal sealed class EditorFixture : IDisposable
     {
         _services.Dispose();
         rt.Dispose();
-        _Level.ResetForTests();
-        EditorSession.ResetForTests();
-        DataManager.ResetForTests();
         try { dir.Delete(true); } catch (IOException) { }
     }
 }

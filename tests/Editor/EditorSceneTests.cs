@@ -7,7 +7,6 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Tests.Editor;
 
 /// <summary>The editor scene driven by input: placing, dragging, turning, scaling, undo and redo, playtests and files.</summary>
-[Collection("GameState")]
 public sealed class EditorSceneTests
 {
     private static void Drag(EditorFixture f, (float x, float y) from, (float x, float y) to)

@@ -8,7 +8,6 @@ namespace MonsterLines.Tests.Editor;
 /// One headless run of the real program with the scripted input in build_and_win.txt: a level is
 /// built from scratch in the editor, saved, opened again, checked and played to a win.
 /// </summary>
-[Collection("GameState")]
 public sealed class EditorScriptTests
 {
     private static string ScriptFile()

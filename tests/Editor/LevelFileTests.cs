@@ -7,7 +7,6 @@ using MonsterLines.Game.Editor;
 namespace MonsterLines.Tests.Editor;
 
 /// <summary>Level files as the editor writes them, and the files a player's folder may hold instead.</summary>
-[Collection("GameState")]
 public sealed class LevelFileTests
 {
     /// <summary>A level with one of every kind, each with settings away from their defaults.</summary>

@@ -8,7 +8,6 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Tests.Editor;
 
 /// <summary>The checker and the probe playing a level handed to them as text instead of one from content.</summary>
-[Collection("GameState")]
 public sealed class OutsideLevelCheckTests
 {
     private static readonly ContentFiles Files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
@@ -19,6 +18,7 @@ public sealed class OutsideLevelCheckTests
     [Fact]
     public void The_checker_plays_the_given_level_in_the_place_of_the_stage_level()
     {
+        using var caller = new GameRuntime();
         var fromContent = LevelChecker.Check(1, 9, 1920, 1080, Files.root);
         var outside = LevelChecker.Check(1, 1, 1920, 1080, Files.root, outside: new OutsideLevel("copy of 1-9", ShippedText(1, 9), SceneNames.MainMenu));
         Assert.True(fromContent.passed, fromContent.Row());
@@ -27,11 +27,12 @@ public sealed class OutsideLevelCheckTests
         var broken = LevelChecker.Check(1, 1, 1920, 1080, Files.root, outside: new OutsideLevel("broken one", "{ \"name\": ", SceneNames.MainMenu));
         Assert.Equal(LevelOutcome.error, broken.outcome);
         Assert.Contains("broken one", broken.detail);
+        Assert.Same(caller, GameRuntime.Current);
         Assert.Null(_Level.outsideLevel);
     }
 
     [Fact]
-    public void The_editor_check_probes_the_edited_level_and_puts_the_game_state_back()
+    public void The_editor_check_probes_the_edited_level_and_leaves_the_game_state_alone()
     {
         using var rt = new GameRuntime(1920, 1080);
         using var services = PlatformServices.Install(rt, new PlatformOptions { persistPreferences = false, logToFile = false, logToStderr = false,
@@ -51,7 +52,5 @@ public sealed class OutsideLevelCheckTests
         Assert.Equal((0, 1), (result.probe.Won(NaiveFamily.tap), result.probe.Tried(NaiveFamily.tap)));
         Assert.Equal((2, 5, true, 7), (DataManager.stageIndex, DataManager.levelIndex, _Level.usedHint, _Level.attempts));
         Assert.Same(rt, GameRuntime.Current);
-        _Level.ResetForTests();
-        DataManager.ResetForTests();
     }
 }

@@ -6,7 +6,7 @@ using MonsterLines.Game.Editor;
 
 namespace MonsterLines.Tests.Editor;
 
-/// <summary>What a worker process prints is what the window reads back, down to the last tally.</summary>
+/// <summary>What `--editor-check` prints reads back as the same check, down to the last tally.</summary>
 public sealed class WorkerAnswerTests
 {
     private static readonly LevelProbeSummary Probe = new(2, 7, 3,
@@ -14,23 +14,15 @@ public sealed class WorkerAnswerTests
         new List<string> { "grid 300 at the monster, 10°" }, null);
 
     [Fact]
-    public void A_probe_summary_survives_the_trip()
-    {
-        var line = JsonSerializer.Serialize(Probe, WorkerJson.Default.LevelProbeSummary);
-        Assert.Contains("\"tap\"", line);
-        var back = JsonSerializer.Deserialize(line, WorkerJson.Default.LevelProbeSummary)!;
-        Assert.Equal((2, 7, 3, null), (back.stage, back.level, back.maxLines, back.problem));
-        Assert.Equal(Probe.families, back.families);
-        Assert.Equal(Probe.winners, back.winners);
-    }
-
-    [Fact]
     public void An_editor_check_survives_the_trip()
     {
         var result = new EditorCheckResult(new LevelCheckResult(2, 7, LevelOutcome.won, 3, 6.5, "2 of 3 line(s)"), Probe with { problem = "none" });
-        var back = JsonSerializer.Deserialize(JsonSerializer.Serialize(result, WorkerJson.Default.EditorCheckResult), WorkerJson.Default.EditorCheckResult)!;
+        var line = JsonSerializer.Serialize(result, WorkerJson.Default.EditorCheckResult);
+        Assert.Contains("\"tap\"", line);
+        var back = JsonSerializer.Deserialize(line, WorkerJson.Default.EditorCheckResult)!;
         Assert.Equal(result.hint, back.hint);
-        Assert.Equal("none", back.probe.problem);
+        Assert.Equal((2, 7, 3, "none"), (back.probe.stage, back.probe.level, back.probe.maxLines, back.probe.problem));
         Assert.Equal(Probe.families, back.probe.families);
+        Assert.Equal(Probe.winners, back.probe.winners);
     }
 }

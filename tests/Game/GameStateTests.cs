@@ -3,16 +3,8 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Game;
 
-/// <summary>The game state is one copy per process, so every test touching it runs in this collection, one at a time.</summary>
-[CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateCollection { }
-
-[Collection("GameState")]
-public sealed class DataManagerTests : IDisposable
+public sealed class DataManagerTests
 {
-    public DataManagerTests() => DataManager.ResetForTests();
-    public void Dispose() => DataManager.ResetForTests();
-
     [Theory]
     [InlineData(1920, 1080, 1.0f, 1.000125f, 1.0f)]
     [InlineData(2400, 1080, 1.25f, 0.8001f, 0.9f)]

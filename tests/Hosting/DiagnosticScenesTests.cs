@@ -5,7 +5,6 @@ using MonsterLines.Desktop.Diagnostics;
 namespace MonsterLines.Tests.Hosting;
 
 /// <summary>The diagnostic scenes made in code start from the command line like the shipped ones.</summary>
-[Collection("GameState")]
 public class DiagnosticScenesTests
 {
     public static TheoryData<string> Names() => new(DiagnosticScenes.Names);

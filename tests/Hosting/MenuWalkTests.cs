@@ -4,7 +4,6 @@ using MonsterLines.Desktop;
 namespace MonsterLines.Tests.Hosting;
 
 /// <summary>A headless run with scripted clicks walks the menus into a level and back out with Escape.</summary>
-[Collection("GameState")]
 public class MenuWalkTests
 {
     private const string Walk = """

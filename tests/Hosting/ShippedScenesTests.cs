@@ -4,7 +4,6 @@ using MonsterLines.Game;
 namespace MonsterLines.Tests.Hosting;
 
 /// <summary>Every scene that ships in content/ loads and runs a second without an error.</summary>
-[Collection("GameState")]
 public class ShippedScenesTests
 {
     public static TheoryData<string> SceneNames()

@@ -1,4 +1,4 @@
-using MonsterLines.Desktop.Soak;
+using MonsterLines.Desktop.Commands.Soak;
 using MonsterLines.Engine;
 using MonsterLines.Game.State;
 
@@ -15,7 +15,7 @@ public sealed class SoakRunsTests
         Assert.Equal(SceneNames.MainMenu, scenes[0]);
         foreach (var reachable in new[] { SceneNames.SelectStage, SceneNames.SelectLevel, SceneNames.Level, SceneNames.Editor, SceneNames.MyLevels, "Sandbox" })
             Assert.Contains(reachable, scenes);
-        Assert.Equal(MonsterLines.Game.Level.LevelChecker.ExistingLevels(files).Count(), runs.Count(r => r.scene == SceneNames.Level));
+        Assert.Equal(MonsterLines.Game.Checking.LevelChecker.ExistingLevels(files).Count(), runs.Count(r => r.scene == SceneNames.Level));
         Assert.Single(runs, r => r.scene == SceneNames.Editor);
     }
 }

@@ -8,23 +8,18 @@ using MonsterLines.Game.State;
 namespace MonsterLines.Tests.Level;
 
 /// <summary>The shipped level scene and levels, loaded from the content folder with the game's art.</summary>
-[Collection("GameState")]
 public sealed class LevelContentTests : IDisposable
 {
     private readonly GameRuntime _rt = new();
 
     public LevelContentTests()
     {
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
         ContentLibrary.Install(_rt, ContentFiles.Locate(null)!);
     }
 
     public void Dispose()
     {
         _rt.Dispose();
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
     }
 
     private void Frames(int n) { for (int i = 0; i < n; i++) _rt.RunFrame(1 / 60.0); }

@@ -7,7 +7,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;
 
-[Collection("GameState")]
 public sealed class LevelControllerTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using MonsterLines.Game.Checking;
 namespace MonsterLines.Tests.Level;
 
 /// <summary>Drawing, physics and the level outcome repeat exactly for the same strokes.</summary>
-[Collection("GameState")]
 public class LevelDeterminismTests
 {
     [Fact]

@@ -59,11 +59,9 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture(int width = 1920, int height = 1080, int stage = 1, int level = 1, string? template = SimpleTemplate)
     {
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
+        rt = new GameRuntime(width, height);
         DataManager.stageIndex = stage;
         DataManager.levelIndex = level;
-        rt = new GameRuntime(width, height);
         ContentLibrary.Install(rt, new ContentFiles(_dir.File("content")));
         if (template != null) WriteLevel(stage, level, template);
         rt.RegisterScene(SceneNames.Level, Build);
@@ -171,7 +169,5 @@ internal sealed class LevelFixture : IDisposable
     {
         rt.Dispose();
         _dir.Dispose();
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
     }
 }

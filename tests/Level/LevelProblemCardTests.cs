@@ -7,7 +7,6 @@ using MonsterLines.Tests.Hosting;
 namespace MonsterLines.Tests.Level;
 
 /// <summary>The card shown for a level that cannot be opened takes all input; nothing behind it plays.</summary>
-[Collection("GameState")]
 public sealed class LevelProblemCardTests
 {
     private static void Stroke(GameRuntime rt, float x0, float x1, float y)

@@ -5,7 +5,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;
 
-[Collection("GameState")]
 public sealed class OutcomeTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using MonsterLines.Tests.Hosting;
 namespace MonsterLines.Tests.Level;
 
 /// <summary>Each stage has its own backdrop, and the level's title stays readable on it.</summary>
-[Collection("GameState")]
 public class StageLookTests
 {
     [Theory]
@@ -14,7 +13,6 @@ public class StageLookTests
     [InlineData(4, "bg_stage_4", 0.96f)]   // the night sky: a light title
     public void The_backdrop_and_the_title_colour_follow_the_stage(int stage, string backdrop, float titleRed)
     {
-        DataManager.ResetForTests();
         using var game = new ShippedGame(stage: stage, level: 1);
         Prefs.SetInt(PrefKeys.TutorialDone, 1);
         game.Play(SceneNames.Level, 2);

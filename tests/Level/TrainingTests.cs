@@ -11,7 +11,6 @@ namespace MonsterLines.Tests.Level;
 /// taps on its dimmer only, lets the player draw once the finger has appeared, ends with the
 /// first line, and does not start again.
 /// </summary>
-[Collection("GameState")]
 public class TrainingTests : IDisposable
 {
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("ml-training-");
@@ -30,7 +29,6 @@ public class TrainingTests : IDisposable
         {
             rt = new GameRuntime(width, height);
             _services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dataDir, logToStderr = false, logToFile = false, osLanguage = language });
-            DataManager.ResetForTests();
             _Level.attempts = 0;
             GameBoot.Configure(rt, new GameBootOptions(1, 1, dataDir));
             rt.LoadSceneNow(scene);

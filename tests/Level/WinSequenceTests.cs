@@ -4,7 +4,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Level;
 
-[Collection("GameState")]
 public sealed class WinSequenceTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using static MonsterLines.Tests.Mechanisms.MechanismLevel;
 
 namespace MonsterLines.Tests.Mechanisms;
 
-[Collection("GameState")]
 public sealed class MagnetTests
 {
     // At 1920 x 1080 the template's origin is the screen's centre, and screen y runs down.

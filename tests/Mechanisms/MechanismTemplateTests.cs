@@ -5,7 +5,6 @@ using MonsterLines.Game;
 namespace MonsterLines.Tests.Mechanisms;
 
 /// <summary>The shipped prop templates, loaded with the game's art into an empty scene.</summary>
-[Collection("GameState")]
 public sealed class MechanismTemplateTests
 {
     public static TheoryData<string> TemplateNames()

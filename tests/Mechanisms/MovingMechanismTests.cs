@@ -5,7 +5,6 @@ using static MonsterLines.Tests.Mechanisms.MechanismLevel;
 
 namespace MonsterLines.Tests.Mechanisms;
 
-[Collection("GameState")]
 public sealed class MovingMechanismTests
 {
     private const string Props = """

@@ -5,7 +5,6 @@ using static MonsterLines.Tests.Mechanisms.MechanismLevel;
 
 namespace MonsterLines.Tests.Mechanisms;
 
-[Collection("GameState")]
 public sealed class RopeTests
 {
     /// <summary>A rope of five links hinged end to end, the last one hung from the world, led by <paramref name="controller"/>.</summary>

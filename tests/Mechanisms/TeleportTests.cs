@@ -6,7 +6,6 @@ using static MonsterLines.Tests.Mechanisms.MechanismLevel;
 
 namespace MonsterLines.Tests.Mechanisms;
 
-[Collection("GameState")]
 public sealed class TeleportTests
 {
     private static string Props(string ball) => $$"""

@@ -4,12 +4,11 @@ using MonsterLines.Game.Ads;
 using MonsterLines.Game.Audio;
 using MonsterLines.Game.Fading;
 using MonsterLines.Game.Menus;
-using MonsterLines.Game.Services;
+using MonsterLines.Game.Ads.StandIns;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
 
-[Collection("GameState")]
 public class MainMenuTests
 {
     private const string Settings = "Canvas/settings";

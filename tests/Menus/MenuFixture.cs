@@ -18,8 +18,6 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(int width = 1920, int height = 1080, Action<IPreferenceStore>? prepare = null, string osLanguage = "en")
     {
-        DataManager.ResetForTests();
-        _Level.ResetForTests();
         _dir = Directory.CreateTempSubdirectory("ml-menu-");
         rt = new GameRuntime(width, height);
         services = PlatformServices.Install(rt, new PlatformOptions

@@ -5,7 +5,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
 
-[Collection("GameState")]
 public class SelectLevelTests
 {
     private const string Content = "Canvas/Scroll/Content";

@@ -5,7 +5,6 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Menus;
 
-[Collection("GameState")]
 public class SelectStageTests
 {
     private const string Content = "Canvas/Scroll/Viewport/Content";

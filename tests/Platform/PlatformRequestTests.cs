@@ -97,6 +97,28 @@ public class PlatformRequestTests
     }
 
     [Fact]
+    public void A_runtime_s_log_file_hears_its_own_lines_and_those_of_no_runtime_but_not_another_game_s()
+    {
+        using var dir = new TempFolder();
+        using var other = new GameRuntime();
+        using var own = new GameRuntime();
+        using (LogSinks.Install(dir.path, stderr: false, owner: own))
+        {
+            Log.Info("own 5c1e");
+            other.MakeCurrent();
+            Log.Info("other 5c1e");
+            var bare = new Thread(() => Log.Info("no runtime 5c1e"));
+            bare.Start();
+            bare.Join();
+            own.MakeCurrent();
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir.path, LogSinks.FileName)).Where(l => l.Contains("5c1e")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("own 5c1e", lines[0]);
+        Assert.EndsWith("no runtime 5c1e", lines[1]);
+    }
+
+    [Fact]
     public void A_full_disk_under_the_log_file_loses_lines_but_never_throws_even_at_close()
     {
         if (!File.Exists("/dev/full")) return; // the always-full device exists on Linux only

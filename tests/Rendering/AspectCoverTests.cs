@@ -29,9 +29,8 @@ public class AspectCoverTests
     [InlineData(1280, 1024)]
     public void The_stage_background_keeps_the_picture_round_on_any_screen(int w, int h)
     {
-        MonsterLines.Game.State.DataManager.ResetForTests();
-        MonsterLines.Game.State.DataManager.stageIndex = 2;
         using var rt = new GameRuntime(w, h);
+        MonsterLines.Game.State.DataManager.stageIndex = 2;
         AssetRegistry.Current.Register("bg_stage_2", new Texture("bg_stage_2", 640, 360));
         SpriteRenderer? sprite = null;
         rt.RegisterScene("Bg", _ =>

@@ -221,7 +221,6 @@ public class FPSDisplayTests
 }
 
 /// <summary>The shipped main menu runs the search on wide screens and the stage list applies what it found.</summary>
-[Collection("GameState")]
 public class ShippedScreenRatioTests
 {
     [Theory]

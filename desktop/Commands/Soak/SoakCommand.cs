@@ -77,7 +77,6 @@ public static class SoakCommand
             using (var services = PlatformServices.Install(rt, new PlatformOptions { dataDir = dataDir.FullName, logToFile = false, logToStderr = false }))
             {
                 rt.endOfFrameHooks.Add(_ => services.Tick());
-                _Level.attempts = 0;
                 GameBoot.Configure(rt, new GameBootOptions(stage, level, dataDir.FullName));
                 rt.LoadSceneNow(scene);
                 var player = new RandomPlayer(seed);

@@ -1,0 +1,10 @@
+namespace MonsterLines.Game.Level;
+
+/// <summary>What <see cref="_Level"/> keeps across level visits of one running game (one per runtime).</summary>
+internal sealed class LevelSession
+{
+    public int attempts;
+    public bool showAds;
+    public bool usedHint;
+    public OutsideLevel? outsideLevel;
+}
