@@ -30,10 +30,11 @@ public static class ColliderFidelity
         output.WriteLine("stroke                 seed  outline pts  pieces  budget  area excess  Hausdorff (units)");
         var decomposer = new PolygonDecomposer();
         var pieces = new PieceList();
-        double worstExcess = double.MinValue;
+        double worstExcess = double.MinValue, worstDeficit = double.MaxValue;
         foreach (var f in Families)
         {
             int lo = int.MaxValue, hi = 0;
+            double familyExcess = double.MinValue, familyDeficit = double.MaxValue, familyHausdorff = 0;
             for (int seed = 1; seed <= 6; seed++)
             {
                 var outline = Outline(f, seed);
@@ -42,12 +43,16 @@ public static class ColliderFidelity
                 var (excess, hausdorff) = Compare(outline, pieces);
                 int budget = PolygonCollider.PieceBudget(Perimeter(outline));
                 lo = Math.Min(lo, pieces.Count); hi = Math.Max(hi, pieces.Count);
-                worstExcess = Math.Max(worstExcess, excess);
+                familyExcess = Math.Max(familyExcess, excess);
+                familyDeficit = Math.Min(familyDeficit, excess);
+                familyHausdorff = Math.Max(familyHausdorff, hausdorff);
                 output.WriteLine($"{f.name,-22} {seed,4} {outline.Count,12} {pieces.Count,7} {budget,7} {excess,11:+0.0%;-0.0%} {hausdorff,12:0.00}");
             }
-            output.WriteLine($"{f.name,-22} pieces {lo}..{hi}");
+            output.WriteLine($"{f.name,-22} pieces {lo}..{hi}, area {familyDeficit:+0.0%;-0.0%} (worst deficit) .. {familyExcess:+0.0%;-0.0%} (worst excess), Hausdorff up to {familyHausdorff:0.00}");
+            worstExcess = Math.Max(worstExcess, familyExcess);
+            worstDeficit = Math.Min(worstDeficit, familyDeficit);
         }
-        output.WriteLine($"largest area excess {worstExcess:+0.0%;-0.0%}");
+        output.WriteLine($"largest area excess {worstExcess:+0.0%;-0.0%}, largest area deficit {worstDeficit:+0.0%;-0.0%}");
     }
 
     /// <summary>A stroke as the drawing code outlines it: samples 6 units apart, 12 to 20 wide, with a hand's tremor.</summary>

@@ -54,6 +54,8 @@ public static class LineDrop
         int worstBytesAt = 0, worstMsAt = 0, worstToiAt = 0, heavyFrames = 0;
         var clock = new Stopwatch();
         var perFrame = new long[frames + 1];
+        var msPerFrame = new double[frames];
+        var toiPerFrame = new long[frames + 1];
         for (int i = 1; i <= frames; i++)
         {
             script?.Feed(rt.clock.frameCount + 1, rt.input);
@@ -67,6 +69,8 @@ public static class LineDrop
             long toi = TimeOfImpact.TOICalls - toi0;
             double ms = clock.Elapsed.TotalMilliseconds;
             perFrame[i] = bytes;
+            msPerFrame[i - 1] = ms;
+            toiPerFrame[i] = toi;
             totalBytes += bytes; totalToi += toi; totalMs += ms;
             if (bytes > 100_000) heavyFrames++;
             if (bytes > worstBytes) { worstBytes = bytes; worstBytesAt = i; }
@@ -75,7 +79,17 @@ public static class LineDrop
         }
         output.WriteLine($"{title}: {frames} frames of 1/60 s (physics steps of {GameClock.FixedStep * 1000:0} ms)");
         output.WriteLine($"  allocated   {totalBytes / 1e6,9:0.00} MB in all, {totalBytes / frames,9:0} B per frame, worst {worstBytes / 1e6:0.00} MB (frame {worstBytesAt}), {heavyFrames} frames over 100 kB");
-        output.WriteLine($"  time        {totalMs / frames,9:0.000} ms per frame, worst {worstMs:0.00} ms (frame {worstMsAt})");
+        double median = msPerFrame.Order().ElementAt(frames / 2);
+        output.WriteLine($"  time        {totalMs / frames,9:0.000} ms per frame, median {median:0.000} ms, worst {worstMs:0.00} ms (frame {worstMsAt}) = {worstMs / median:0.0}x the median, {toiPerFrame[worstMsAt]} TOI calls in it");
+        // The level's first frames load it and compile its code: the stroke figures start after them.
+        const int Settled = 40;
+        if (frames > Settled)
+        {
+            var later = msPerFrame.AsSpan(Settled).ToArray();
+            double laterMedian = later.Order().ElementAt(later.Length / 2);
+            int at = Array.IndexOf(later, later.Max());
+            output.WriteLine($"  from frame {Settled + 1}: median {laterMedian:0.000} ms, worst {later[at]:0.00} ms (frame {at + Settled + 1}) = {later[at] / laterMedian:0.0}x the median, {toiPerFrame[at + Settled + 1]} TOI calls in it");
+        }
         output.WriteLine($"  TOI calls   {totalToi,9} in all, {totalToi / (double)frames,9:0} per frame, worst {worstToi} (frame {worstToiAt})");
         int from = BusiestWindow(perFrame, Window, out long windowBytes);
         output.WriteLine($"  busiest {Window} frames {from}-{from + Window - 1}: {windowBytes / 1e6:0.00} MB; kB per frame:");

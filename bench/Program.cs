@@ -7,6 +7,7 @@ if (args.Length >= 1 && args[0] == "export-audio")
 }
 if (args.Length >= 1 && args[0] == "audio-loudness") return MonsterLines.Bench.LoudnessReport.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "line-drop") return MonsterLines.Bench.LineDrop.Run(args[1..], Console.Out);
+if (args.Length >= 1 && args[0] == "stroke-hitch") return MonsterLines.Bench.StrokeHitch.Run(args[1..], Console.Out);
 if (args.Length >= 1 && args[0] == "collider-fidelity")
 {
     MonsterLines.Bench.ColliderFidelity.Run(Console.Out);

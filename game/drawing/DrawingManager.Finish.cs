@@ -18,7 +18,7 @@ public partial class DrawingManager
 
         if (colliderType == ColliderTypeChoices.Polygon_Collider && pathPolygonCollider != null)
         {
-            LineOutline.Build(newVerticies, widthStart, widthEnd, release: true, ref colliderAngle, newVerticies2, _leftScratch);
+            LineOutline.Build(newVerticies, widthStart, widthEnd, release: true, ref colliderAngle, newVerticies2, _leftScratch, _turns);
             pathPolygonCollider.SetPoints(newVerticies2);
             pathPolygonCollider.sharedMaterial = material;
         }

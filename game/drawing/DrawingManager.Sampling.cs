@@ -40,7 +40,7 @@ public partial class DrawingManager
         {
             // A temporary closing point makes the newest real point's offset straight up.
             newVerticies.Add(q);
-            LineOutline.Build(newVerticies, widthStart, widthEnd, release: false, ref colliderAngle, newVerticies2, _leftScratch);
+            LineOutline.Build(newVerticies, widthStart, widthEnd, release: false, ref colliderAngle, newVerticies2, _leftScratch, _turns);
             newVerticies.RemoveAt(newVerticies.Count - 1);
             pathPolygonCollider.SetPoints(newVerticies2);
             pathPolygonCollider.sharedMaterial = material;

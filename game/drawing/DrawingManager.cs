@@ -111,6 +111,7 @@ public partial class DrawingManager : Behaviour
     private CircleCollider? _pointerCollider;
     private bool _edgeReceivedPoints;
     private readonly List<Vector2> _leftScratch = new();
+    private readonly SegmentTurns _turns = new();
 
     protected override void OnFirstFrame()
     {
