@@ -8,8 +8,8 @@ namespace MonsterLines.Engine;
 /// view, which scrolls it in) and not covered, so an open panel with its backdrop keeps the focus
 /// among its own controls without saying so. A focused control that gets covered or hidden is
 /// remembered; when it can be reached again (the panel over it closed) the focus goes back to it.
-/// The first key press shows the ring where the focus is, arrows and Tab move it, Enter or Space
-/// presses the control, and the pointer hides the ring. A scene asks <see cref="Took"/> before it
+/// The first arrow or Tab shows the ring where the focus is, later ones move it, Enter or Space
+/// presses the control while the ring shows, and the pointer hides the ring. A scene asks <see cref="Took"/> before it
 /// gives one of these keys a meaning of its own.
 /// </summary>
 public sealed class FocusNavigator
@@ -45,8 +45,23 @@ public sealed class FocusNavigator
         return key != Key.None && nav._took == key;
     }
 
-    /// <summary>Gives the focus to <paramref name="button"/> (a scene's choice of where the keys start); the ring stays as it is.</summary>
-    public void Focus(Button button) => _focus = button;
+    /// <summary>
+    /// Gives the focus to <paramref name="button"/> (a scene's or panel's choice of where the keys
+    /// start); the control that had it is remembered to go back to. The ring stays as it is.
+    /// </summary>
+    public void Focus(Button button)
+    {
+        if (ReferenceEquals(button, _focus)) return;
+        Remember(_focus);
+        _focus = button;
+    }
+
+    private void Remember(Button? b)
+    {
+        if (!b.Alive() || _remembered.Contains(b!)) return;
+        _remembered.Add(b!);
+        if (_remembered.Count > MaxRemembered) _remembered.RemoveAt(0);
+    }
 
     internal void ProcessOncePerFrame()
     {
@@ -58,7 +73,8 @@ public sealed class FocusNavigator
         if (input.heldByModal) { shown = false; return; }
         if (input.pointerUsed) shown = false;
         var step = FocusMoves.Read(input);
-        if (step == FocusStep.None && !shown) return;
+        // Enter and Space keep their scene's meaning until a move has shown the ring.
+        if (!shown && step is FocusStep.None or FocusStep.Activate) return;
         if (!Reachable(_focus)) Recover();
         if (step == FocusStep.None || _focus == null) return;
         _took = KeyOf(step, input);
@@ -98,17 +114,14 @@ public sealed class FocusNavigator
     /// </summary>
     private void Recover()
     {
-        if (_focus.Alive() && !_remembered.Contains(_focus!))
-        {
-            _remembered.Add(_focus!);
-            if (_remembered.Count > MaxRemembered) _remembered.RemoveAt(0);
-        }
+        Remember(_focus);
         _remembered.RemoveAll(static b => !b.Alive());
         for (int i = _remembered.Count - 1; i >= 0; i--)
         {
             if (!Reachable(_remembered[i])) continue;
+            // Only the one found is forgotten: one above it may be a panel's control not laid out yet.
             _focus = _remembered[i];
-            _remembered.RemoveRange(i, _remembered.Count - i);
+            _remembered.RemoveAt(i);
             return;
         }
         Collect();

@@ -2,9 +2,9 @@ namespace MonsterLines.Engine;
 
 /// <summary>
 /// The keyboard focus over controls a screen draws with the immediate-mode GUI and hit-tests
-/// itself (its rectangles in screen pixels from the top left, in a fixed order). The first key
-/// press shows the ring without acting; arrows and Tab then move it, Enter or Space presses the
-/// focused control, and the pointer hides the ring again.
+/// itself (its rectangles in screen pixels from the top left, in a fixed order). The first arrow
+/// or Tab shows the ring without moving it; later ones move it, Enter or Space presses the focused
+/// control while the ring shows, and the pointer hides the ring again.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -18,7 +18,7 @@ public sealed class KeyboardFocus
         if (input.pointerUsed) shown = false;
         if (index >= controls.Length) index = controls.Length - 1;
         var step = FocusMoves.Read(input);
-        if (step == FocusStep.None || controls.Length == 0) return -1;
+        if (step == FocusStep.None || controls.Length == 0 || (!shown && step == FocusStep.Activate)) return -1;
         if (index < 0) index = FocusMoves.Move(controls, -1, FocusStep.Next);
         if (!shown) { shown = true; return -1; }
         if (step == FocusStep.Activate) return index;
