@@ -44,7 +44,8 @@ internal sealed class DesktopInput : IDisposable
             if (k == KeyboardKey.F11) fullscreenRequested = true;
             var mapped = Map(k);
             bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped, ctrl));
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            if (mapped != EKey.None) input.Enqueue(InputEvent.KeyDown(mapped, ctrl, shift));
         }
     }
 
@@ -64,6 +65,7 @@ internal sealed class DesktopInput : IDisposable
     {
         KeyboardKey.Escape => EKey.Escape,
         KeyboardKey.Enter => EKey.Enter,
+        KeyboardKey.KpEnter => EKey.Enter,
         KeyboardKey.Space => EKey.Space,
         KeyboardKey.R => EKey.R,
         KeyboardKey.F11 => EKey.F11,

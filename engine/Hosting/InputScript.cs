@@ -4,7 +4,7 @@ namespace MonsterLines.Engine;
 
 /// <summary>
 /// Scripted input: one event a line, "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (screen
-/// pixels, origin top left, y down), "FRAME key NAME", "FRAME wheel DELTA" or "FRAME focus lost|gained"
+/// pixels, origin top left, y down), "FRAME key NAME" (also "ctrl+NAME", "shift+NAME"), "FRAME wheel DELTA" or "FRAME focus lost|gained"
 /// (the app going to the background and coming back). Frames count from 1,
 /// the first frame of the run. Blank lines and lines starting with '#' are ignored.
 /// </summary>
@@ -106,11 +106,12 @@ public sealed class InputScript
             case "key":
             {
                 if (parts.Length != 3) Fail("'key' takes one key name");
-                // "ctrl+z": the key with Control held.
+                // "ctrl+z": the key with Control held; "shift+tab": with Shift held.
                 bool ctrl = parts[2].StartsWith(CtrlPrefix, StringComparison.OrdinalIgnoreCase);
-                var name = ctrl ? parts[2][CtrlPrefix.Length..] : parts[2];
+                bool shift = !ctrl && parts[2].StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase);
+                var name = ctrl ? parts[2][CtrlPrefix.Length..] : shift ? parts[2][ShiftPrefix.Length..] : parts[2];
                 if (!TryKey(name, out var key)) Fail($"unknown key '{parts[2]}'");
-                return (frame, new[] { InputEvent.KeyDown(key, ctrl) });
+                return (frame, new[] { InputEvent.KeyDown(key, ctrl, shift) });
             }
             case "text":
             {
@@ -148,6 +149,7 @@ public sealed class InputScript
     }
 
     public const string CtrlPrefix = "ctrl+";
+    public const string ShiftPrefix = "shift+";
 
     public static bool TryKey(string name, out Key key)
     {
@@ -161,7 +163,7 @@ public sealed class InputScript
         InputEventKind.PointerDown => FormattableString.Invariant($"{frame} down {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerMove => FormattableString.Invariant($"{frame} move {e.x:0.##} {e.y:0.##}"),
         InputEventKind.PointerUp => FormattableString.Invariant($"{frame} up {e.x:0.##} {e.y:0.##}"),
-        InputEventKind.Key => FormattableString.Invariant($"{frame} key {(e.ctrl ? CtrlPrefix : "")}{e.key.ToString().ToLowerInvariant()}"),
+        InputEventKind.Key => FormattableString.Invariant($"{frame} key {(e.ctrl ? CtrlPrefix : e.shift ? ShiftPrefix : "")}{e.key.ToString().ToLowerInvariant()}"),
         InputEventKind.Focus => FormattableString.Invariant($"{frame} focus {(e.wheel > 0 ? "gained" : "lost")}"),
         InputEventKind.Text => FormattableString.Invariant($"{frame} text {e.text}"),
         _ => FormattableString.Invariant($"{frame} wheel {e.wheel:0.###}"),

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly Queue<InputEvent> _queue = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _ctrlKeysDown = new();
+    private readonly HashSet<Key> _shiftKeysDown = new();
     private readonly System.Text.StringBuilder _typed = new();
     private bool _held;
     private bool _endTouchNextFrame;
@@ -48,6 +49,7 @@ public sealed class InputState
         focusChange = null;
         _keysDown.Clear();
         _ctrlKeysDown.Clear();
+        _shiftKeysDown.Clear();
         _typed.Clear();
         bool wasHeld = _held;
         bool endedLastFrameEarly = _endTouchNextFrame;
@@ -74,6 +76,7 @@ public sealed class InputState
                 case InputEventKind.Key:
                     _keysDown.Add(e.key);
                     if (e.ctrl) _ctrlKeysDown.Add(e.key);
+                    if (e.shift) _shiftKeysDown.Add(e.key);
                     break;
                 case InputEventKind.Wheel:
                     wheelDelta += e.wheel;
@@ -87,6 +90,7 @@ public sealed class InputState
             }
         }
         pointerHeld = _held;
+        pointerUsed = moved || pointerWentDown || pointerWentUp || wheelDelta != 0;
         // A string only on frames that had typing.
         typedText = _typed.Length == 0 ? "" : _typed.ToString();
 
@@ -138,6 +142,12 @@ public sealed class InputState
     /// <summary>Whether <paramref name="k"/> went down this frame with Control held.</summary>
     public bool GetCtrlKeyDown(Key k) => _ctrlKeysDown.Contains(k);
 
+    /// <summary>Whether <paramref name="k"/> went down this frame with Shift held.</summary>
+    public bool GetShiftKeyDown(Key k) => _shiftKeysDown.Contains(k);
+
+    /// <summary>Whether the pointer was pressed, moved or turned its wheel this frame (the mouse took over from the keys).</summary>
+    public bool pointerUsed { get; private set; }
+
     /// <summary>
     /// The window lost focus: queued events are dropped and a press still held is let go where the
     /// pointer last was, so the game sees the release next frame instead of a stroke that never ends.
@@ -164,6 +174,9 @@ public static class Input
     public static Touch GetTouch(int index) => index == 0 && S.touchCount > 0 ? S.touch0 : throw new ArgumentOutOfRangeException(nameof(index));
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetCtrlKeyDown(Key k) => S.GetCtrlKeyDown(k);
+    public static bool GetShiftKeyDown(Key k) => S.GetShiftKeyDown(k);
+    /// <summary>This frame's input as the game sees it (nothing while a modal holds it).</summary>
+    public static InputState state => S;
     public static string typedText => S.typedText;
     public static float wheelDelta => S.wheelDelta;
 }

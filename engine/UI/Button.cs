@@ -49,6 +49,12 @@ public class Button : Component, IPointerTarget
         if (wasDown && over && interactable && isActiveAndEnabled) Click();
     }
 
+    /// <summary>Presses the button from the keyboard: what a click does, if the pointer could click it now.</summary>
+    public void Submit()
+    {
+        if (interactable && isActiveAndEnabled) Click();
+    }
+
     /// <summary>What a click does; a toggle flips here.</summary>
     protected virtual void Click() => clicked.Invoke();
 

@@ -24,7 +24,10 @@ public sealed class Canvas : Component
     {
         Layout();
         UiPointer.Of(sceneObject.runtime!)?.ProcessOncePerFrame();
+        FocusNavigator.Of(sceneObject.runtime!).ProcessOncePerFrame();
     }
+
+    protected internal override void OnGui() => FocusNavigator.Of(sceneObject.runtime!).DrawOncePerFrame();
 
     /// <summary>
     /// Lays the canvas out when it never was, so that a control asked for its geometry on the

@@ -88,6 +88,24 @@ public sealed class ScrollView : Component, IPointerTarget
         }
     }
 
+    /// <summary>
+    /// Moves the content, as far as it reaches, until <paramref name="screen"/> (a rectangle of it in
+    /// screen pixels, y up, as laid out last) lies inside the viewport: the keyboard focus moved there.
+    /// </summary>
+    public void ScrollIntoView(Rect screen)
+    {
+        var vp = Viewport;
+        if (vp == null) return;
+        var view = vp.screenRect;
+        float dx = horizontal ? Into(screen.x, screen.xMax, view.x, view.xMax) : 0f;
+        float dy = vertical ? Into(screen.y, screen.yMax, view.y, view.yMax) : 0f;
+        if (dx != 0 || dy != 0) ScrollBy(new Vector2(dx, dy) / CanvasScale);
+    }
+
+    /// <summary>How far a span must move to lie inside a window (its start first where it is larger).</summary>
+    private static float Into(float min, float max, float windowMin, float windowMax) =>
+        min < windowMin ? windowMin - min : max > windowMax ? windowMax - max : 0f;
+
     private float CanvasScale => MathF.Max(1e-6f, transform.lossyScale.Y);
 
     public void PointerDown(Vector2 screen) { }

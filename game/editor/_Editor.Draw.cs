@@ -38,6 +38,7 @@ public partial class _Editor
             Gui.DrawTexture(b.rect, white, b.on ? ButtonOn : ButtonColor, GuiDepth - 2);
             Gui.Label(b.rect, b.label, (int)(22 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 3);
         }
+        _keys.Draw(ButtonRects(), GuiDepth - 4);
     }
 
     private const int MessageFontSize = 30;

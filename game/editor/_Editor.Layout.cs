@@ -132,6 +132,30 @@ public partial class _Editor
 
     private static string Number(float v) => v.ToString("0", CultureInfo.InvariantCulture);
 
+    private readonly KeyboardFocus _keys = new();
+    private readonly List<Rect> _buttonRects = new();
+    private (bool help, bool load) _keysOverlay;
+
+    /// <summary>The controls' rectangles in the order of <see cref="_buttons"/>.</summary>
+    private Span<Rect> ButtonRects()
+    {
+        _buttonRects.Clear();
+        foreach (var b in _buttons) _buttonRects.Add(b.rect);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_buttonRects);
+    }
+
+    /// <summary>Arrows and Tab move over the controls shown, Enter presses one; an overlay opening or closing starts the keys over. True when a control was pressed.</summary>
+    private bool FocusKeys()
+    {
+        LayoutIfNeeded();
+        if (_keysOverlay != (helpShown, loadListShown)) { _keysOverlay = (helpShown, loadListShown); _keys.index = -1; }
+        int pressed = _keys.Update(Input.state, ButtonRects());
+        if (pressed < 0) return false;
+        var b = _buttons[pressed];
+        Perform(b.action, b.arg);
+        return true;
+    }
+
     private EditorButton? ButtonAt(Vector2 top)
     {
         LayoutIfNeeded();

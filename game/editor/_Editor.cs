@@ -97,6 +97,7 @@ public partial class _Editor : Behaviour
     private bool Keys()
     {
         if (naming) { Naming(); return false; }
+        if (FocusKeys()) return true;
         if (Input.GetKeyDown(Key.Escape))
         {
             if (helpShown || loadListShown) { helpShown = loadListShown = false; Changed(false); }

@@ -22,6 +22,8 @@ public sealed class _MyLevels : Behaviour
     /// <summary>The first name shown; the wheel scrolls a long list.</summary>
     private int _first;
     private string _title = "", _back = "";
+    private readonly KeyboardFocus _keys = new();
+    private readonly List<Rect> _controls = new();
     public string message { get; private set; } = "";
     public IReadOnlyList<string> names => _names;
 
@@ -48,12 +50,33 @@ public sealed class _MyLevels : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
         if (Input.wheelDelta != 0) _first = Math.Clamp(_first - Math.Sign(Input.wheelDelta), 0, Math.Max(0, _names.Count - MaxShown));
+        if (Keys()) return;
         if (!Input.GetPointerDown()) return;
         var p = Input.pointerPosition;
         var top = new System.Numerics.Vector2(p.X, Screen.height - p.Y);
         if (BackButton().Contains(top)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
         for (int i = 0; i < Shown; i++)
             if (Entry(i).Contains(top)) { Play(_names[_first + i]); return; }
+    }
+
+    /// <summary>The back button, then the names shown, in screen pixels from the top left.</summary>
+    private Span<Rect> Controls()
+    {
+        _controls.Clear();
+        _controls.Add(BackButton());
+        for (int i = 0; i < Shown; i++) _controls.Add(Entry(i));
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_controls);
+    }
+
+    /// <summary>The keyboard focus over the list; past its last or first name shown it scrolls. True when the scene is left.</summary>
+    private bool Keys()
+    {
+        bool down = _keys.shown && _keys.index == Shown && Input.GetKeyDown(Key.Down) && _first + MaxShown < _names.Count;
+        bool up = _keys.shown && _keys.index == 1 && Input.GetKeyDown(Key.Up) && _first > 0;
+        int pressed = _keys.Update(Input.state, Controls());
+        if (down || up) { _first += down ? 1 : -1; _keys.index = down ? Shown : 1; }
+        if (pressed == 0) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return true; }
+        return pressed > 0 && Play(_names[_first + pressed - 1]);
     }
 
     /// <summary>Plays a saved level; the level scene comes back to this list.</summary>
@@ -86,6 +109,7 @@ public sealed class _MyLevels : Behaviour
             Gui.DrawTexture(Entry(i), white, ButtonColor, GuiDepth);
             Gui.Label(Entry(i), _names[_first + i], (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
         }
+        _keys.Draw(Controls(), GuiDepth - 2);
         if (message.Length > 0) Gui.Label(R(520, 960, 880, 80), message, (int)(28 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
     }
 }

@@ -31,6 +31,7 @@ public sealed class LevelKeyboard : Component
             _leaving = true;
             _level.toMenu();
         }
-        else if (Input.GetKeyDown(Key.Enter) && _level.bkg_win != null && _level.bkg_win.activeInHierarchy) { _leaving = true; _level.loadNextlevel(); }
+        // Enter on a win-screen button the keyboard focus is on presses that button instead.
+        else if (Input.GetKeyDown(Key.Enter) && !FocusNavigator.Took(Key.Enter) && _level.bkg_win != null && _level.bkg_win.activeInHierarchy) { _leaving = true; _level.loadNextlevel(); }
     }
 }

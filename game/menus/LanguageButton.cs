@@ -16,6 +16,14 @@ public sealed class LanguageButton : LanguageAware
 
     protected override void OnFirstFrame() => GetComponent<Button>()?.clicked.AddListener(Choose);
 
+    /// <summary>The chooser opening: the keys start on the current language.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (Localization.service?.currentLanguage == language && GetComponent<Button>() is { } button && GameRuntime.Current is { } rt)
+            FocusNavigator.Of(rt).Focus(button);
+    }
+
     public void Choose()
     {
         if (Localization.SetLanguage(language)) Log.Info($"Language set to \"{language}\".");

@@ -52,7 +52,7 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
     {
         // F11 switches the window behind the panel's back: the switch shows the window as it is.
         if (fullscreenToggle != null && fullscreenToggle.isOn != Platform.fullscreen) fullscreenToggle.SetIsOnWithoutNotify(Platform.fullscreen);
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) || CloseTopPanel()) return;
         bool levelElevenLocked = Prefs.GetInt(PrefKeys.LevelLock(1, 11), PrefKeys.LevelLockAbsent) != 0;
         bool ratingShowed = Prefs.GetInt(PrefKeys.RatingShowed, PrefKeys.ShownFlagAbsent) != 0;
         if (levelElevenLocked || ratingShowed)
@@ -62,6 +62,18 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
         }
         bkg_rating?.SetActive(true);
         Prefs.SetInt(PrefKeys.RatingShowed, 1);
+    }
+
+    /// <summary>Escape closes the panel in front first (a sub-panel gives the settings panel back); true when one was open.</summary>
+    private bool CloseTopPanel()
+    {
+        if (bkg_rating is { activeSelf: true }) { closeBkgRating(); return true; }
+        if (bkg_askOpenOurApps is { activeSelf: true }) { closeAskOpenOurApps(); return true; }
+        if (GetBool(ChangeLanguageEnabled)) { closeChangelanguage(); return true; }
+        if (GetBool(ResetProgressEnabled)) { closeBkgResetProgress(); return true; }
+        if (GetBool(AboutEnabled)) { closeAbout(); return true; }
+        if (GetBool(IsEnabled)) { showSettings(); return true; }
+        return false;
     }
 
     /// <summary>Runs the operation a control names; an unknown name is logged, not ignored.</summary>

@@ -54,7 +54,7 @@ public class _SelectLevel : Behaviour
         int stage = DataManager.stageIndex;
         int count = DataManager.countLevelsByStage[stage - 1];
         float x = StartX, y = StartY;
-        SceneObject? lastOpen = null;
+        SceneObject? lastOpen = null, chosen = null;
         for (int i = 1; i <= count; i++)
         {
             var item = SceneObject.Instantiate(itemLevel_prefab, Vector3.Zero, Quaternion.Identity, scroll_content.transform);
@@ -75,6 +75,7 @@ public class _SelectLevel : Behaviour
                 MenuItems.Child(item, 3)?.SetActive(false);
                 MenuItems.Child(item, 2)?.SetActive(true);
                 lastOpen = item;
+                if (i == DataManager.levelIndex) chosen = item;
             }
             else if (item.GetComponent<Button>() is { } button)
             {
@@ -85,6 +86,8 @@ public class _SelectLevel : Behaviour
             else x += StepX;
         }
         Highlight(lastOpen);
+        // The keys start on the level played last, else on the newest open one.
+        if ((chosen ?? lastOpen)?.GetComponent<Button>() is { } first && GameRuntime.Current is { } rt) FocusNavigator.Of(rt).Focus(first);
     }
 
     private static void Highlight(SceneObject? button)

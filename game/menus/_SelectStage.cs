@@ -89,6 +89,8 @@ public class _SelectStage : Behaviour
             MenuItems.PlaceInContent(card, x, 0f);
             MenuItems.SetText(MenuItems.Child(card, 2, 0), title + " " + i.ToString(CultureInfo.InvariantCulture));
             card.GetComponent<ItemStage>()?.setIndex(i);
+            // The keys start on the card of the stage played last.
+            if (i == DataManager.stageIndex && card.GetComponent<ItemStage>()?.tap is { } tap && GameRuntime.Current is { } rt) FocusNavigator.Of(rt).Focus(tap);
             PlaceLock(MenuItems.Child(card, 7, 0));
 
             SetFace(card, i == stages + 1 ? closingFace : stars < DataManager.countStarsForUnlock[i - 1] ? lockedFace

@@ -128,6 +128,13 @@ public class InputTests
         Assert.Equal(new[] { (true, true), (true, false) }, seen);
         Assert.Throws<InputScriptException>(() => InputScript.Parse("1 key ctrl+nothing"));
 
+        // Shift+Tab goes back through the controls: Shift is its own modifier, not Control.
+        var back = new List<(bool tab, bool shift, bool ctrl)>();
+        using var shifted = new GameRuntime();
+        HeadlessRunner.Run(shifted, 2, InputScript.Parse("1 key shift+tab\n2 key tab\n"), r => back.Add((r.input.GetKeyDown(Key.Tab), r.input.GetShiftKeyDown(Key.Tab), r.input.GetCtrlKeyDown(Key.Tab))));
+        Assert.Equal(new[] { (true, true, false), (true, false, false) }, back);
+        Assert.Equal("3 key shift+tab", InputScript.Format(3, InputEvent.KeyDown(Key.Tab, shift: true)));
+
         var typed = new List<string>();
         using var fresh = new GameRuntime();
         HeadlessRunner.Run(fresh, 2, InputScript.Parse("1 text ab\n"), r => typed.Add(r.input.typedText));

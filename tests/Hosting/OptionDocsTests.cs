@@ -5,7 +5,7 @@ namespace MonsterLines.Tests.Hosting;
 
 public class OptionDocsTests
 {
-    private static string RepoFile(string name)
+    internal static string RepoFile(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "MonsterLines.slnx"))) return Path.Combine(dir.FullName, name);

@@ -31,6 +31,7 @@ public sealed class AdCard : Behaviour
     private double _shownFor;
     private bool _ended, _closedOnce;
     private ModalClicks _clicks = new();
+    private readonly KeyboardFocus _keys = new();
     private string _countText = "", _title = "", _subtitle = "", _label = "";
     private int _shownCount = -1;
     private bool _subtitleForEnd;
@@ -98,7 +99,8 @@ public sealed class AdCard : Behaviour
             _watchedToEnd?.Invoke();
         }
         Span<Rect> controls = stackalloc Rect[] { CloseButton(rt.screenWidth, rt.screenHeight) };
-        if (_clicks.Update(rt.input, rt.screenHeight, controls) == 0 || rt.input.GetKeyDown(Key.Escape)) Close();
+        bool pressed = _keys.Update(rt.input, controls) == 0;
+        if (_clicks.Update(rt.input, rt.screenHeight, controls) == 0 || pressed || rt.input.GetKeyDown(Key.Escape)) Close();
     }
 
     public void Close()
@@ -158,6 +160,7 @@ public sealed class AdCard : Behaviour
         }
         var close = assets.Get<Texture>("btn_close");
         Gui.DrawTexture(CloseButton(w, h), close ?? white, Color.White, Depth - 4);
+        _keys.Draw(stackalloc Rect[] { CloseButton(w, h) }, Depth - 6);
     }
 
     /// <summary>The term of the line under the picture.</summary>

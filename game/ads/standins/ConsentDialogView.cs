@@ -16,6 +16,7 @@ public sealed class ConsentDialogView : Behaviour
     private OutsideServices _services = null!;
     private ConsentDialog _dialog = null!;
     private ModalClicks _clicks = new();
+    private readonly KeyboardFocus _keys = new();
     private readonly List<Rect> _controls = new();
     private string _on = "", _off = "", _confirm = "", _link = "", _toggleLabel = "";
     private readonly List<string> _descriptions = new();
@@ -75,7 +76,10 @@ public sealed class ConsentDialogView : Behaviour
         var sections = _dialog.sections;
         var links = _dialog.privacyPolicies;
         Layout(rt.screenWidth, rt.screenHeight, sections.Count, links.Count, _controls);
-        int clicked = _clicks.Update(rt.input, rt.screenHeight, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_controls));
+        var controls = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_controls);
+        int pressed = _keys.Update(rt.input, controls);
+        int clicked = _clicks.Update(rt.input, rt.screenHeight, controls);
+        if (clicked < 0) clicked = pressed;
         if (clicked < 0) return;
         if (clicked < sections.Count) sections[clicked].value = !sections[clicked].value;
         else if (clicked < sections.Count + links.Count) Platform.OpenLink(links[clicked - sections.Count]);
@@ -132,5 +136,6 @@ public sealed class ConsentDialogView : Behaviour
         var confirm = _controls[^1];
         Gui.DrawTexture(confirm, assets.Get<Texture>("btn_wide") ?? white, Color.White, Depth - 2);
         Gui.Label(confirm, _confirm, (int)(52 * k), TextAnchor.MiddleCenter, Color.White, Depth - 3);
+        _keys.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_controls), Depth - 4);
     }
 }
