@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
             return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args is [HelpText.VersionOption]) { Console.WriteLine(AppVersion.text); return 0; }
