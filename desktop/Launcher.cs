@@ -14,6 +14,8 @@ public static class Launcher
         if (LaunchPaths.Problem(options) is { } pathProblem)
         {
             errors.WriteLine(pathProblem);
+            // A player whose own data folder is unusable may have started the game from a file manager.
+            if (!options.headless && options.dataDir == null) StartProblemWindow.Show(pathProblem, options.frames, options.screenshotPath);
             return 2;
         }
         InputScript? script = null;

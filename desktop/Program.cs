@@ -9,8 +9,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
             return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args is [HelpText.VersionOption]) { Console.WriteLine(AppVersion.text); return 0; }
         if (args.Length > 0 && args[0] == SoakCommand.Name)
             return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
@@ -21,7 +23,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        if (options.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (options.help) { Console.WriteLine(HelpText.Full); return 0; }
         return Launcher.Run(options);
     }
 }

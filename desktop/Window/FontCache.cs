@@ -1,46 +1,65 @@
-using System.Diagnostics;
 using Raylib_cs;
 using MonsterLines.Engine;
 
 namespace MonsterLines.Desktop;
 
 /// <summary>
-/// A system TrueType font with Latin and Cyrillic letters, found at run time, rasterised once per
-/// pixel size in use. Without one the library's built-in font is used (Latin only). Only the letters
-/// the game can show are rasterised: printable ASCII, a few typographic marks and every character
-/// of the term tables (a sixth of the Latin and Cyrillic blocks, so a sixth of the time and memory).
+/// The game's two typefaces, shipped in content/Fonts (so every platform shows the same letters),
+/// rasterised once per face and pixel size in use. Without the files the library's built-in font is
+/// used (Latin only). Only the letters the game can show are rasterised: printable ASCII, a few
+/// typographic marks and every character of the term tables (a sixth of the Latin and Cyrillic
+/// blocks, so a sixth of the time and memory).
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
-    private readonly string? _path;
-    private readonly Dictionary<int, Font> _bySize = new();
-    private readonly int[] _codepoints;
-    private static readonly Lazy<Task<string?>> Lookup = new(() => Task.Run(FindSystemFont));
+    public const string TextFile = "NotoSans-Regular.ttf";
+    public const string DisplayFile = "Nunito-ExtraBold.ttf";
 
-    /// <summary>Starts looking for the font in the background (it asks another program), so the first frame need not wait.</summary>
+    private readonly string?[] _paths;
+    private readonly Dictionary<(FontFace face, int size), Font> _bySize = new();
+    private readonly int[] _codepoints;
+    private static readonly Lazy<Task<string?[]>> Lookup = new(() => Task.Run(FindFontFiles));
+
+    /// <summary>The face the next texts are measured and drawn in; see <see cref="Use"/>.</summary>
+    public FontFace face { get; private set; } = FontFace.text;
+
+    /// <summary>Starts looking for the font files in the background, so the first frame need not wait.</summary>
     public static void StartLookup() => _ = Lookup.Value;
 
     public FontCache(IEnumerable<string> texts)
     {
         _codepoints = BuildCodepoints(texts);
-        _path = Lookup.Value.GetAwaiter().GetResult();
-        if (_path == null) Log.Warning("No system font with Cyrillic letters was found; using the built-in font.");
-        else Log.Info($"Font: {_path}");
+        _paths = Lookup.Value.GetAwaiter().GetResult();
+        if (_paths[(int)FontFace.text] == null) Log.Warning($"The font {TextFile} is missing from content/Fonts; using the built-in font.");
+        if (_paths[(int)FontFace.display] == null) Log.Warning($"The font {DisplayFile} is missing from content/Fonts; titles use the text face.");
     }
 
-    public bool hasSystemFont => _path != null;
+    /// <summary>Sets the face until the returned scope ends, then goes back to the one before.</summary>
+    public FaceScope Use(FontFace f)
+    {
+        var scope = new FaceScope(this, face);
+        face = f;
+        return scope;
+    }
 
-    /// <summary>The atlas for a pixel size; sizes are rounded up to a step of 4 to keep atlases few.</summary>
+    public readonly struct FaceScope(FontCache cache, FontFace previous) : IDisposable
+    {
+        public void Dispose() => cache.face = previous;
+    }
+
+    /// <summary>The current face's atlas for a pixel size; sizes are rounded up to a step of 4 to keep atlases few.</summary>
     public Font Get(float pixelSize, out int atlasSize)
     {
         atlasSize = Math.Clamp(((int)MathF.Ceiling(pixelSize) + 3) / 4 * 4, 8, 256);
-        if (_path == null) return Raylib.GetFontDefault();
-        if (_bySize.TryGetValue(atlasSize, out var f)) return f;
-        f = Raylib.LoadFontEx(_path, atlasSize, _codepoints, _codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(f);
-        _bySize[atlasSize] = f;
-        return f;
+        var f = _paths[(int)face] != null ? face : FontFace.text;
+        var path = _paths[(int)f];
+        if (path == null) return Raylib.GetFontDefault();
+        if (_bySize.TryGetValue((f, atlasSize), out var font)) return font;
+        font = Raylib.LoadFontEx(path, atlasSize, _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
+        _bySize[(f, atlasSize)] = font;
+        return font;
     }
 
     // Each glyph keeps its own bitmap beside the atlas; text is drawn from the atlas alone, so they go.
@@ -58,45 +77,29 @@ internal sealed unsafe class FontCache : IDisposable
     {
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++) set.Add(c);
-        set.UnionWith(new[] { 0xA0, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606 });
+        // No-break space, the degree sign and times (the editor), dashes, quotes, bullet, ellipsis, euro, numero.
+        set.UnionWith(new[] { 0xA0, 0xB0, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116 });
         foreach (var text in texts)
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 32) set.Add(rune.Value);
         return set.ToArray();
     }
 
-    private static string? FindSystemFont()
-    {
-        if (OperatingSystem.IsWindows())
-            return FirstExisting(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),
-                Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arial.ttf"));
-        if (OperatingSystem.IsMacOS())
-            return FirstExisting("/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf", "/System/Library/Fonts/Supplemental/Verdana.ttf");
-        return AskFontconfig() ?? FirstExisting("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf");
-    }
+    /// <summary>The files of the faces, indexed by <see cref="FontFace"/>; null for a missing one.</summary>
+    internal static string?[] FindFontFiles() => FontFiles(ContentFiles.Locate()?.root);
 
-    private static string? AskFontconfig()
+    internal static string?[] FontFiles(string? contentRoot)
     {
-        try
+        string? Existing(string name)
         {
-            // Asked directly, without a shell: a sans font that covers Russian, as a file path.
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans-serif:lang=ru:fontformat=TrueType");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return path.Length > 0 && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
+            if (contentRoot == null) return null;
+            var path = Path.Combine(contentRoot, "Fonts", name);
+            return File.Exists(path) ? path : null;
         }
-        catch (Exception) { return null; }
-    }
-
-    private static string? FirstExisting(params string[] paths)
-    {
-        foreach (var p in paths) if (File.Exists(p)) return p;
-        return null;
+        var paths = new string?[2];
+        paths[(int)FontFace.text] = Existing(TextFile);
+        paths[(int)FontFace.display] = Existing(DisplayFile);
+        return paths;
     }
 
     public void Dispose()

@@ -37,6 +37,7 @@ internal sealed partial class FrameRenderer
 
     private void DrawUiText(Text t)
     {
+        using var face = _fonts.Use(t.font);
         var layout = t.sceneObject.GetComponent<RectLayout>();
         Rect sr = layout?.screenRect ?? new Rect(t.transform.position.X, t.transform.position.Y, 0, 0);
         var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));

@@ -5,13 +5,13 @@ namespace MonsterLines.Desktop;
 
 /// <summary>
 /// Remembers how each user-interface text fits its box (wrapped lines and size), so the fitting
-/// and its measuring run once per text, box and size instead of every frame.
+/// and its measuring run once per text, face, box and size instead of every frame.
 /// </summary>
 internal sealed class TextFits
 {
     /// <summary>Texts that change every frame would pile up; the cache starts over past this.</summary>
     private const int MaxEntries = 4096;
-    private readonly Dictionary<(string text, int w, int h, int px), (string text, float px)> _cache = new();
+    private readonly Dictionary<(string text, FontFace face, int w, int h, int px), (string text, float px)> _cache = new();
     private readonly FontCache _fonts;
     private readonly TextLayouts _layouts;
     private readonly Func<string, float, float> _measure;
@@ -25,7 +25,7 @@ internal sealed class TextFits
 
     public (string text, float pixelSize) Get(string text, float boxWidth, float boxHeight, float pixelSize)
     {
-        var key = (text, (int)boxWidth, (int)boxHeight, (int)(pixelSize * 4f));
+        var key = (text, _fonts.face, (int)boxWidth, (int)boxHeight, (int)(pixelSize * 4f));
         if (_cache.TryGetValue(key, out var fit)) return fit;
         if (_cache.Count >= MaxEntries) _cache.Clear();
         fit = TextFit.Fit(text, boxWidth, boxHeight, pixelSize, _measure);

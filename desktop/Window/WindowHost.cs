@@ -63,7 +63,7 @@ public static class WindowHost
         {
             var rt = setUp();
             // Without a device no voice is heard: nothing waits for music still rendering.
-            rt.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false };
+            rt.audio = audio ?? (IAudioBackend)new SilentAudioBackend { waitForClips = false, standsInForMissingDevice = true };
             // Built for the screen the window is asked to have.
             rt.screenProvider = () => planned;
             LoadFirstScene(rt, options);

@@ -23,6 +23,8 @@ public interface IAudioBackend
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public bool waitForClips { get; init; } = true;
+    /// <summary>Set where a sound device was asked for and none could be opened, so the game can say so.</summary>
+    public bool standsInForMissingDevice { get; init; }
 
     private sealed class Voice { public AudioClip clip = null!; public float volume; public bool loop; public double played; }
 

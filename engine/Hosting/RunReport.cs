@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace MonsterLines.Engine;
 
 /// <summary>
-/// The JSON written at the end of a run: frames run, active scene, every log line, the preference
+/// The JSON written at the end of a run: the game's version, frames run, active scene, every log line, the preference
 /// store's contents and a "state" object that the game's reporters fill.
 /// </summary>
 public static class RunReport
@@ -30,6 +30,7 @@ public static class RunReport
 
         var report = new JsonObject
         {
+            ["version"] = AppVersion.text,
             ["frames"] = rt.clock.frameCount,
             ["scene"] = rt.activeScene.name,
             ["log"] = log,

@@ -46,10 +46,14 @@ public sealed class Image : Graphic
     public bool coverAspect;
 }
 
+/// <summary>Which of the game's two typefaces a text is set in: the reading face, or the rounded one of titles and buttons.</summary>
+public enum FontFace { text, display }
+
 /// <summary>User-interface text: any Unicode text, aligned in its rectangle, one line per '\n'.</summary>
 public sealed class Text : Graphic
 {
     public string text = "";
     public int fontSize = 40;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public FontFace font = FontFace.text;
 }

@@ -16,7 +16,8 @@ public sealed class LocalizedText : LanguageAware
     {
         var text = GetComponent<Text>();
         if (text == null || term.Length == 0) return;
-        var value = Localization.Get(term);
+        // A term may carry the game's version ("Version {version}").
+        var value = Localization.Get(term).Replace("{version}", AppVersion.text, StringComparison.Ordinal);
         text.text = firstLetterUpper ? Level._Level.FirstLetterToUpper(value) ?? "" : value;
     }
 }

@@ -73,6 +73,7 @@ public sealed class SceneProblemScreen : Behaviour
         labelLayout.anchorMax = Vector2.One;
         label.text = Localization.Get(quits ? "quit" : "menu");
         label.fontSize = 64;
+        label.font = FontFace.display;
         label.raycastTarget = false;
 
         var screen = root.AddComponent<SceneProblemScreen>();

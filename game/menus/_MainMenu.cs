@@ -29,6 +29,8 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
     public SceneObject? btnAdsPersonalization;
     /// <summary>The window's fullscreen switch in the settings panel; hidden where there is no window.</summary>
     public Toggle? fullscreenToggle;
+    /// <summary>Shown in place of the music and sound toggles when the game found no sound device.</summary>
+    public SceneObject? soundUnavailable;
 
     private Animator? _animator;
     private Dictionary<string, Action>? _commands;
@@ -41,6 +43,13 @@ public class _MainMenu : Behaviour, IAdsPersonalizationButton
         if (Prefs.HasKey(PrefKeys.GdprShowed)) showAdsPersonalizationButton();
         if (SettingsToggle(MusicToggleChild) is { } music) music.valueChanged.AddListener(changeSetMusic);
         if (SettingsToggle(SoundToggleChild) is { } sounds) sounds.valueChanged.AddListener(changeSetSounds);
+        // Toggles that change nothing would look broken: the player is told why there is no sound.
+        if (soundUnavailable != null && GameRuntime.Current?.audio is SilentAudioBackend { standsInForMissingDevice: true })
+        {
+            soundUnavailable.SetActive(true);
+            SettingsToggle(MusicToggleChild)?.sceneObject.SetActive(false);
+            SettingsToggle(SoundToggleChild)?.sceneObject.SetActive(false);
+        }
         if (fullscreenToggle != null)
         {
             fullscreenToggle.sceneObject.SetActive(Platform.canSwitchFullscreen);

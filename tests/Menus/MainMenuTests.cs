@@ -301,4 +301,33 @@ public class MainMenuTests
         f.Seconds(0.2f);
         Assert.Equal(SceneNames.SelectStage, f.scene);
     }
+
+    /// <summary>Without a sound device the two audio toggles would do nothing: the panel says why instead.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Settings_say_sound_is_unavailable_only_when_no_sound_device_was_found(bool missing)
+    {
+        using var f = new MenuFixture();
+        f.rt.audio = new SilentAudioBackend { standsInForMissingDevice = missing };
+        f.Load(SceneNames.MainMenu);
+        f.Click("Canvas/Settings").Seconds(0.5f);
+        Assert.Equal(missing, f.Obj(Settings + "/sound_unavailable").activeInHierarchy);
+        Assert.Equal(!missing, f.Obj(Settings + "/music").activeInHierarchy);
+        Assert.Equal(!missing, f.Obj(Settings + "/sounds").activeInHierarchy);
+        if (missing) Assert.StartsWith("Sound unavailable", f.TextOf(Settings + "/sound_unavailable"));
+    }
+
+    [Fact]
+    public void The_about_panel_names_the_version_and_the_licences()
+    {
+        using var f = Menu();
+        f.Click("Canvas/Settings").Seconds(0.5f);
+        f.Click(Settings + "/about").Seconds(0.5f);
+        var credits = f.TextOf("Canvas/about/credits");
+        Assert.Contains($"Version {AppVersion.text}", credits);
+        Assert.DoesNotContain("{version}", credits);
+        foreach (var licence in new[] { "zlib", "Microsoft Public License", "MIT", "SIL Open Font License" })
+            Assert.Contains(licence, credits);
+    }
 }

@@ -1,0 +1,30 @@
+using MonsterLines.Desktop.Commands;
+using MonsterLines.Desktop.Commands.Soak;
+using MonsterLines.Engine;
+
+namespace MonsterLines.Desktop;
+
+/// <summary>What `--help` prints: the options of a run, then the commands the executable also runs.</summary>
+internal static class HelpText
+{
+    public const string VersionOption = "--version";
+
+    public static string Full => $"MonsterLines {AppVersion.text}\n{LaunchOptions.Usage.TrimEnd()}\n{Rest}";
+
+    private const string Rest = $"""
+          {VersionOption}           print the game's version and exit
+
+        Commands (MonsterLines COMMAND [options]):
+          {VerifyLevelsCommand.Name} [--stage S] [--level L] [--screen WxH] [--variations]
+                play every level (or the ones named) with its own hint lines, one row per level;
+                --variations also replays each hint with near misses. Exit 1 if a level is not won.
+          {VerifyLevelsCommand.Name} --probe [--stage S] [--level L] [--jobs N] [--details]
+                play each level with naive lines on N threads and name the levels that
+                are too easy (--details: every line tried). Exit 1 if one is.
+          {VerifyLevelsCommand.Name} {VerifyLevelsCommand.EditorCheckFlag} FILE [--screen WxH]
+                check one level file saved by the editor: its hint and the naive lines, as one JSON line
+          {SoakCommand.Name} [--frames-per-run N] [--seed S]
+                play every scene and level at six screen shapes with random input and count
+                exceptions, non-finite values and slow frames. Exit 1 unless all are 0.
+        """;
+}
