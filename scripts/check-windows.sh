@@ -4,7 +4,7 @@
 # Makes both archives with scripts/package.sh unless dist/ has them, installs Wine, Xvfb and
 # ImageMagick if missing (apt-get), unpacks the zip into a fresh Wine prefix and then
 #   - plays the same things with both builds and compares them (bench/same-play.sh): the level
-#     checker's table for every stage, a probe and an editor check through their worker processes,
+#     checker's table for every stage, a probe on two threads and an editor check,
 #     a headless report, and a window picture of every scene;
 #   - runs both in a window for 3,000 frames at fixed steps, with R pressed every 90 frames (a scene
 #     load each time), and compares their reports.
