@@ -194,7 +194,7 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_a_long_list_of_my_levels_and_a_click_plays_the_entry_shown()
+    public void The_wheel_scrolls_the_cards_of_my_levels_and_a_click_on_a_picture_plays_that_level()
     {
         using var f = new EditorFixture();
         var folder = new LevelFolder(f.dir.FullName);
@@ -202,13 +202,14 @@ public sealed class EditorSceneTests
         for (int i = 10; i < 30; i++) Assert.True(folder.TrySave($"mine_{i}", json, out _, out _));
         f.rt.LoadSceneNow(SceneNames.MyLevels);
         f.Frames(2);
+        // Three rows down: the first card shown is the tenth level.
         for (int i = 0; i < 3; i++) { f.rt.input.Enqueue(InputEvent.Scroll(-1)); f.Frames(1); }
-        f.Click(960, 217);
-        Assert.Equal("mine_13", _Level.outsideLevel?.name);
+        f.Click(350, 280);
+        Assert.Equal("mine_19", _Level.outsideLevel?.name);
     }
 
     [Fact]
-    public void A_typed_name_is_sanitised_as_it_is_kept_and_escape_keeps_the_old_one()
+    public void A_typed_name_is_kept_as_typed_saved_under_a_safe_file_name_and_escape_keeps_the_old_one()
     {
         using var f = new EditorFixture();
         var e = f.editor;
@@ -224,10 +225,10 @@ public sealed class EditorSceneTests
         // Shortcut letters typed into the name do nothing else.
         Assert.Equal(3, e.level.props.Count);
         f.Key(Key.Enter);
-        Assert.Equal(("evil_name", false), (e.levelName, e.naming));
+        Assert.Equal(("../Evil Name", "evil_name", false), (e.levelName, e.fileName, e.naming));
         Type("other");
         f.Key(Key.Escape);
-        Assert.Equal("evil_name", e.levelName);
+        Assert.Equal("../Evil Name", e.levelName);
         Assert.Equal(SceneNames.Editor, f.rt.activeScene.name);   // that Escape did not leave the editor
         f.Press(EditorAction.save);
         Assert.True(File.Exists(Path.Combine(f.levels, "evil_name.json")));

@@ -19,7 +19,11 @@ public sealed class LevelFolderTests : IDisposable
     [InlineData("nul", "level_nul")]
     [InlineData("", "level")]
     [InlineData("....", "level")]
-    [InlineData("уровень", "level")]
+    [InlineData("уровень", "уровень")]
+    [InlineData("ÄÖü", "äöü")]
+    [InlineData("日本語", "日本語")]
+    [InlineData("हिन्दी", "हिन्दी")]
+    [InlineData("My Test!", "my_test")]
     [InlineData("a\0b\nc", "a_b_c")]
     public void Names_are_sanitised(string name, string expected) => Assert.Equal(expected, LevelFolder.Sanitize(name));
 
