@@ -9,18 +9,7 @@ namespace MonsterLines.Tests.Editor;
 /// <summary>The editor scene driven by input: placing, dragging, turning, scaling, undo and redo, playtests and files.</summary>
 public sealed class EditorSceneTests
 {
-    private static void Drag(EditorFixture f, (float x, float y) from, (float x, float y) to)
-    {
-        f.rt.input.Enqueue(InputEvent.Down(from.x, from.y));
-        f.Frames(1);
-        for (int i = 1; i <= 10; i++)
-        {
-            f.rt.input.Enqueue(InputEvent.Move(from.x + (to.x - from.x) * i / 10, from.y + (to.y - from.y) * i / 10));
-            f.Frames(1);
-        }
-        f.rt.input.Enqueue(InputEvent.Up(to.x, to.y));
-        f.Frames(1);
-    }
+    private static void Drag(EditorFixture f, (float x, float y) from, (float x, float y) to) => f.Drag(from, to);
 
     [Fact]
     public void A_prop_placed_by_input_is_turned_scaled_dragged_and_every_step_undoes_and_redoes()

@@ -10,10 +10,17 @@ namespace MonsterLines.Tests.Editor;
 /// <summary>Levels leaving the machine and coming back: share codes, exported files and the level-code command.</summary>
 public sealed class ShareCodeTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("ml-share-");
-    private LevelFolder Folder => new(_data.FullName);
+    private readonly MonsterLines.Tests.Platform.TempFolder _temp = new();
+    private readonly DirectoryInfo _data;
+    private readonly LevelFolder Folder;
 
-    public void Dispose() => _data.Delete(true);
+    public ShareCodeTests()
+    {
+        _data = new DirectoryInfo(_temp.path);
+        Folder = new LevelFolder(_temp.path);
+    }
+
+    public void Dispose() => _temp.Dispose();
 
     private static List<string> ShippedLevels()
     {
