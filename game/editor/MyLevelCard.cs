@@ -38,7 +38,7 @@ public sealed class MyLevelCard
         if (level == null) return Localization.Get("my_levels_damaged");
         if (level.checkedHint.Length == 0) return Localization.Get("my_levels_unchecked");
         var hint = Localization.Get(level.checkedHint == "won" ? "my_levels_hint_wins" : "my_levels_hint_loses");
-        return level.verdict.Length > 0 ? hint + " · " + level.verdict : hint;
+        return level.verdict.Length > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("my_levels_status"), hint, level.verdict) : hint;
     }
 
     private void Paint(EditorLevel l)
@@ -53,12 +53,20 @@ public sealed class MyLevelCard
         var size = p.extent;
         var color = ColorOf(p.kind);
         if (p.kind is PropKind.monster or PropKind.eater or PropKind.hole) { Square(p.position, Math.Max(size.X, size.Y) * 0.6f, color); return; }
-        // A box as squares of its short side along its long side, turned with the prop.
+        // A box that is not turned is drawn as it is; a turned one as squares of its short side along its long side.
+        if (MathF.Abs(p.rotation % 90) < 0.5f)
+        {
+            bool upright = MathF.Abs(p.rotation % 180) > 45;
+            var box = upright ? new Vector2(size.Y, size.X) : size;
+            float x = (p.position.X - box.X / 2 + 960f) / 1920f, y = (540f - p.position.Y - box.Y / 2) / 1080f;
+            picture.Add((new Rect(x, y, box.X / 1920f, box.Y / 1080f), color));
+            return;
+        }
         bool wide = size.X >= size.Y;
         float along = wide ? size.X : size.Y, across = Math.Max(wide ? size.Y : size.X, 12);
         float turn = p.rotation * MathF.PI / 180f + (wide ? 0 : MathF.PI / 2);
         var axis = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
-        int n = Math.Clamp((int)MathF.Ceiling(along / across), 1, 24);
+        int n = Math.Clamp((int)MathF.Ceiling(along / across) * 2, 1, 64);
         for (int i = 0; i < n; i++)
         {
             float t = n == 1 ? 0 : (i / (float)(n - 1) - 0.5f) * (along - across);

@@ -98,11 +98,21 @@ public sealed partial class _MyLevels
     {
         var text = _typed.Trim();
         var folder = LevelFolder.OfCurrent();
-        if (keep && typingFolder && text.Length > 0) exportFolder = text;
+        if (keep && typingFolder && text.Length > 0) exportFolder = TypedFolder(text);
         if (keep && renaming >= 0 && renaming < _cards.Count && text.Length > 0 && folder != null) Rename(folder, _cards[renaming], text);
         renaming = -1;
         typingFolder = false;
         _layoutDirty = true;
+    }
+
+    /// <summary>A typed folder: "~/" is the home folder, and a path that is not rooted starts at the data folder (never wherever the game was started).</summary>
+    private string TypedFolder(string text)
+    {
+        if (text == "~" || text.StartsWith("~/", StringComparison.Ordinal))
+            text = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), text.Length > 2 ? text[2..] : "");
+        var data = GameRuntime.Current?.GetService<PlatformServices>()?.dataFolder ?? "";
+        try { return Path.IsPathRooted(text) || data.Length == 0 ? Path.GetFullPath(text) : Path.GetFullPath(Path.Combine(data, text)); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { Say(Format("my_levels_failed", ex.Message)); return exportFolder; }
     }
 
     /// <summary>A new name; a level already saved under it is replaced only when the player says so.</summary>

@@ -61,6 +61,13 @@ public sealed partial class _MyLevels
             _buttons.Add(new MyLevelsButton(R(x + 20 + j * (w + 12), y, w, 50), Localization.Get("my_levels_" + actions[j]), actions[j], card, renaming == card && actions[j] == MyLevelsAction.rename));
     }
 
+    /// <summary>A card has room for two lines of status; a longer reason is cut.</summary>
+    private static string TwoLines(string wrapped)
+    {
+        int first = wrapped.IndexOf('\n'), second = first < 0 ? -1 : wrapped.IndexOf('\n', first + 1);
+        return second < 0 ? wrapped : wrapped[..second].TrimEnd('.', ' ') + "…";
+    }
+
     /// <summary>The end of a long path, which is the part that tells folders apart.</summary>
     private static string Tail(string path) => path.Length <= 26 ? path : "…" + path[^25..];
 
@@ -98,7 +105,7 @@ public sealed partial class _MyLevels
             Gui.DrawTexture(new Rect(thumb.x + box.x * thumb.width, thumb.y + box.y * thumb.height, Math.Max(1, box.width * thumb.width), Math.Max(1, box.height * thumb.height)), Texture.White, color, GuiDepth);
         var name = renaming == index ? _typed + "_" : card.title;
         Gui.Label(R(x + 20, y + 226, CardWidth - 40, 40), name, (int)(EditorLook.BodyText * k), TextAnchor.MiddleLeft, EditorLook.DarkInk, GuiDepth);
-        var status = TextWrap.Wrap(card.level == null ? card.Status() + ": " + card.problem : card.Status(), TextWrap.CharsFor(CardWidth - 40, EditorLook.SmallText));
+        var status = TwoLines(TextWrap.Wrap(card.level == null ? card.Status() + ": " + card.problem : card.Status(), TextWrap.CharsFor(CardWidth - 40, EditorLook.SmallText)));
         var color2 = card.level?.checkedHint == "lost" || card.level == null ? new Color(0.8f, 0.2f, 0.15f, 1f) : EditorLook.Accent;
         Gui.Label(R(x + 20, y + 266, CardWidth - 40, 56), status, (int)(EditorLook.SmallText * k), TextAnchor.UpperLeft, color2, GuiDepth);
     }
