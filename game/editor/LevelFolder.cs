@@ -4,9 +4,10 @@ using MonsterLines.Engine;
 namespace MonsterLines.Game.Editor;
 
 /// <summary>
-/// The player's own levels: `levels/` beside the saves, one `NAME.json` each. Names are reduced to
-/// lower-case letters, digits, '-' and '_', so no name can leave the folder, and only plain files
-/// directly inside it are listed, read or written (no links, no sub-folders).
+/// The player's own levels: `levels/` beside the saves, one `NAME.json` each. File names are
+/// reduced to lower-case letters and digits of any script, '-' and '_', so no name can leave the
+/// folder, and only plain files directly inside it are listed, read or written (no links, no
+/// sub-folders). Every write goes through <see cref="SafeFile"/>, the saves' own write path.
 /// </summary>
 public sealed class LevelFolder
 {

@@ -75,7 +75,7 @@ public partial class _Editor
             p.linesWon.ToString(CultureInfo.InvariantCulture), p.linesTried.ToString(CultureInfo.InvariantCulture), p.shareWon.ToString("P0", CultureInfo.InvariantCulture));
         var verdict = Verdict(r);
         // Which naive line won, so the ghost on the level can be read.
-        if (r.hintWins && p.firstWin != null) verdict += " " + Format("editor_ghost_shown", p.firstWin.name);
+        if (p.firstWin != null) verdict += " " + Format("editor_ghost_shown", p.firstWin.name);
         return figures + " " + verdict;
     }
 }
