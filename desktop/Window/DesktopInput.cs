@@ -35,9 +35,12 @@ internal sealed class DesktopInput : IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Enqueue(InputEvent.Scroll(wheel));
 
-        // Typed characters, for text fields; spaces and control characters are not text here.
+        // Typed characters, for text fields (a space too); control characters are not text here.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is > ' ' and < 0xD800) input.Enqueue(InputEvent.Typed((char)c));
+            if (c is >= ' ' and < 0xD800 and not 0x7F) input.Enqueue(InputEvent.Typed((char)c));
+
+        // Files dropped on the window wait for a scene that imports them.
+        if (Raylib.IsFileDropped()) DroppedFiles.Of(rt).Add(Raylib.GetDroppedFiles());
 
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -88,6 +91,8 @@ internal sealed class DesktopInput : IDisposable
         KeyboardKey.Equal => EKey.Equal,
         KeyboardKey.KpAdd => EKey.Equal,
         KeyboardKey.F1 => EKey.F1,
+        KeyboardKey.C => EKey.C,
+        KeyboardKey.V => EKey.V,
         _ => EKey.None,
     };
 }

@@ -93,6 +93,7 @@ public static class WindowHost
             var prefs = runtime.GetService<IPreferenceStore>();
             mode = new RaylibWindowMode(prefs);
             PlatformRequests.Of(runtime).windowMode = mode;
+            runtime.SetService<IClipboard>(new RaylibClipboard());
             // The last run's window: the store is read only now that the game is set up, so the
             // window opened at the asked size and takes the remembered one here.
             if (options.restoreWindow && WindowMemory.Read(prefs) is { } remembered)

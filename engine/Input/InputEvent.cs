@@ -3,7 +3,7 @@ namespace MonsterLines.Engine;
 public enum InputEventKind { PointerDown, PointerMove, PointerUp, Key, Wheel, Focus, Text }
 
 /// <summary>Keys the game reads. Escape is the device back key.</summary>
-public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Backspace, Tab, F3, Z, Y, G, H, Q, E, Delete, Minus, Equal, F1 }
+public enum Key { None, Escape, Enter, Space, R, F11, Left, Right, Up, Down, Backspace, Tab, F3, Z, Y, G, H, Q, E, Delete, Minus, Equal, F1, C, V }
 
 /// <summary>
 /// One raw input event as a backend or an input script delivers it: screen pixels with the origin

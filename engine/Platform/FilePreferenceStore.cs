@@ -36,8 +36,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public string path { get; }
     /// <summary>Makes the name of the next temporary file (tests put a fixed one here).</summary>
     internal Func<string> nextTempName;
-    private const string TempSuffix = ".tmp";
-    private const int TempNameTries = 4;
     /// <summary>True while changes have not reached the disk yet.</summary>
     public bool hasUnsavedChanges => _dirty;
 
@@ -47,7 +45,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public FilePreferenceStore(string filePath)
     {
         path = Path.GetFullPath(filePath);
-        nextTempName = () => $"{path}.{Guid.NewGuid():N}{TempSuffix}";
+        nextTempName = () => SafeFile.TempNameFor(path);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Load();
@@ -185,17 +183,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private bool TryWrite()
     {
-        string? temp = null;
         try
         {
-            var bytes = Serialize();
-            using (var fs = CreateTempFile(out temp))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp!, path, overwrite: true);
-            temp = null;
+            SafeFile.Write(path, Serialize(), nextTempName);
             _dirty = false;
             _dirtySeenAt = null;
             _retryAfter = double.NegativeInfinity;
@@ -208,50 +198,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             _failureLogged = true;
             return false;
         }
-        finally
-        {
-            // Only a file this write made itself is removed (a half-written one after a full disk).
-            if (temp != null) TryDelete(temp);
-        }
-    }
-
-    /// <summary>A new file that did not exist before: a name already taken (by anything, a link too) is never opened.</summary>
-    private FileStream CreateTempFile(out string? made)
-    {
-        made = null;
-        for (int attempt = 1; ; attempt++)
-        {
-            var name = nextTempName();
-            try
-            {
-                var fs = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                made = name;
-                return fs;
-            }
-            catch (IOException) when (attempt < TempNameTries) { }
-        }
     }
 
     /// <summary>Temporary files of writes that were killed before their rename: plain files under this store's own fresh names only.</summary>
     private void RemoveOwnLeftovers()
     {
         var dir = Path.GetDirectoryName(path);
-        if (string.IsNullOrEmpty(dir)) return;
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".*" + TempSuffix))
-            {
-                var middle = Path.GetFileName(file)[(Path.GetFileName(path).Length + 1)..^TempSuffix.Length];
-                if (middle.Length == 32 && Guid.TryParseExact(middle, "N", out _) && new FileInfo(file).LinkTarget == null) TryDelete(file);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        if (!string.IsNullOrEmpty(dir)) SafeFile.RemoveLeftovers(dir, target => target == Path.GetFileName(path));
     }
 
     private byte[] Serialize()

@@ -22,7 +22,9 @@ public static class ProbeThresholds
 public sealed record FamilyTally(NaiveFamily family, int won, int tried);
 
 /// <summary>The probe's findings for one level; plain data, so `--editor-check` can print it as JSON.</summary>
-public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<FamilyTally> families, List<string> winners, string? problem)
+/// <param name="firstWin">The first naive attempt that won, with its strokes (the editor shows it on the level).</param>
+public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<FamilyTally> families, List<string> winners, string? problem,
+    NaiveAttempt? firstWin = null)
 {
     public int Tried(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.tried ?? 0;
     public int Won(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.won ?? 0;
@@ -87,6 +89,7 @@ public static class LevelProbe
         var attempts = battery?.Invoke(layout) ?? NaiveStrokes.For(layout, stage, level);
         var tallies = new Dictionary<NaiveFamily, (int won, int tried)>();
         var winners = new List<string>();
+        NaiveAttempt? firstWin = null;
         foreach (var attempt in attempts)
         {
             var result = LevelChecker.CheckStrokes(stage, level, width, height, contentRoot, attempt.strokes, outside);
@@ -96,8 +99,9 @@ public static class LevelProbe
             bool win = result.outcome == LevelOutcome.won;
             tallies[attempt.family] = (won + (win ? 1 : 0), tried + 1);
             if (win) winners.Add($"{attempt.name} ({result.stars} star{(result.stars == 1 ? "" : "s")})");
+            if (win) firstWin ??= attempt;
         }
         var families = tallies.OrderBy(kv => kv.Key).Select(kv => new FamilyTally(kv.Key, kv.Value.won, kv.Value.tried)).ToList();
-        return new LevelProbeSummary(stage, level, layout.maxLines, families, winners, null);
+        return new LevelProbeSummary(stage, level, layout.maxLines, families, winners, null, firstWin);
     }
 }

@@ -6,7 +6,7 @@ namespace MonsterLines.Game.Editor;
 public enum EditorAction
 {
     arm, selectTool, hintTool, snap, undo, redo, delete, clearHints, newLevel, rename, save, load, play, check, help, menu,
-    minus, plus, pickLevel, closeOverlay,
+    minus, plus, pickLevel, closeOverlay, answer,
 }
 
 /// <summary>One control, in screen pixels (origin top left); <c>arg</c> is the kind, the row or the list entry.</summary>

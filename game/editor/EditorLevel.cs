@@ -14,6 +14,10 @@ public sealed class EditorLevel
     public readonly List<List<Vector2>> hints = new();
     public int maxLines = 1;
     public bool isFire;
+    /// <summary>The name as the player typed it; part of the level so that undo brings a name back too.</summary>
+    public string title = "";
+    /// <summary>The last check's findings ("won" / "lost" and the verdict); empty once the level changed after it.</summary>
+    public string checkedHint = "", verdict = "";
 
     public EditorProp monster => props[0];
     public EditorProp finish => props[1];
@@ -32,7 +36,7 @@ public sealed class EditorLevel
 
     public EditorLevel Clone()
     {
-        var copy = new EditorLevel { maxLines = maxLines, isFire = isFire };
+        var copy = new EditorLevel { maxLines = maxLines, isFire = isFire, title = title, checkedHint = checkedHint, verdict = verdict };
         foreach (var p in props) copy.props.Add(p.Clone());
         foreach (var h in hints) copy.hints.Add(new List<Vector2>(h));
         return copy;

@@ -26,6 +26,8 @@ public static class EditorReport
             ["selected"] = editor.selected,
             ["snap"] = editor.snap,
             ["message"] = editor.message,
+            ["dialog"] = editor.dialog?.text,
+            ["unsaved"] = editor.hasUnsavedChanges,
         };
     }
 }

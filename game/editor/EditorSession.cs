@@ -10,7 +10,8 @@ public static class EditorSession
     {
         public EditorLevel? level;
         public EditorHistory? history;
-        public string name = "";
+        public string savedJson = "";
+        public string? savedFile;
         public string lastCheck = "";
     }
 
@@ -18,6 +19,9 @@ public static class EditorSession
 
     public static EditorLevel? level { get => S().level; set => S().level = value; }
     public static EditorHistory? history { get => S().history; set => S().history = value; }
-    public static string name { get => S().name; set => S().name = value; }
+    /// <summary>The level as last saved or opened, to tell unsaved changes.</summary>
+    public static string savedJson { get => S().savedJson; set => S().savedJson = value; }
+    /// <summary>The file the level was saved to or opened from; null for a level never saved.</summary>
+    public static string? savedFile { get => S().savedFile; set => S().savedFile = value; }
     public static string lastCheck { get => S().lastCheck; set => S().lastCheck = value; }
 }

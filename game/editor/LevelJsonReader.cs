@@ -21,6 +21,8 @@ public static class LevelJsonReader
     public const float MaxCoordinate = 4000;
     public const float MinSize = 8, MaxSize = 4000;
     public const float MinScale = 0.25f, MaxScale = 4;
+    /// <summary>Longest name or verdict kept in a file's notes.</summary>
+    public const int MaxNoteLength = 400;
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -92,6 +94,21 @@ public static class LevelJsonReader
         var settings = Component(root, "LevelSettings", "the level") ?? throw new Refused("the level has no LevelSettings");
         level.maxLines = (int)Num(settings, "maxLines", "LevelSettings", 0, 99, 1, whole: true);
         level.isFire = settings.TryGetProperty("isFire", out var f) && f.ValueKind == JsonValueKind.True;
+        if (Component(root, nameof(EditorNotes), "the level") is not { } notes) return;
+        level.title = Note(notes, "title");
+        level.checkedHint = Note(notes, "hint");
+        if (level.checkedHint is not ("" or "won" or "lost")) throw new Refused("EditorNotes, field \"hint\": neither \"won\" nor \"lost\"");
+        level.verdict = Note(notes, "verdict");
+    }
+
+    /// <summary>An optional line of text of the notes: short, with no control characters.</summary>
+    private static string Note(JsonElement notes, string field)
+    {
+        if (!notes.TryGetProperty(field, out _)) return "";
+        var text = Str(notes, field, "EditorNotes");
+        if (text.Length > MaxNoteLength) throw new Refused($"EditorNotes, field \"{field}\": longer than {MaxNoteLength} characters");
+        foreach (var ch in text) if (char.IsControl(ch)) throw new Refused($"EditorNotes, field \"{field}\": holds a control character");
+        return text;
     }
 
     private static void ReadHints(JsonElement holder, EditorLevel level)

@@ -11,7 +11,8 @@ namespace MonsterLines.Game.Editor;
 /// </summary>
 public static class LevelJsonWriter
 {
-    private static readonly JsonWriterOptions Options = new() { Indented = true };
+    // Names in any script stay readable in the file.
+    private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(EditorLevel level)
     {
@@ -32,6 +33,7 @@ public static class LevelJsonWriter
             w.WriteNumber("maxLines", level.maxLines);
             w.WriteBoolean("isFire", level.isFire);
             w.WriteEndObject();
+            Notes(w, level);
             w.WriteEndArray();
             w.WriteStartArray("children");
             Prop(w, level.props[0], 0);
@@ -42,6 +44,15 @@ public static class LevelJsonWriter
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void Notes(Utf8JsonWriter w, EditorLevel level)
+    {
+        if (level.title.Length == 0 && level.checkedHint.Length == 0) return;
+        Begin(w, nameof(EditorNotes));
+        if (level.title.Length > 0) w.WriteString("title", level.title);
+        if (level.checkedHint.Length > 0) { w.WriteString("hint", level.checkedHint); w.WriteString("verdict", level.verdict); }
+        w.WriteEndObject();
     }
 
     private static void Prop(Utf8JsonWriter w, EditorProp p, int index)

@@ -22,16 +22,17 @@ public partial class _Editor
             case EditorAction.redo: Restore(history.Redo(level)); break;
             case EditorAction.delete: DeleteSelected(); break;
             case EditorAction.clearHints: ClearHints(); break;
-            case EditorAction.newLevel: NewLevel(); break;
+            case EditorAction.newLevel: WhenLeftAlone(NewLevel); break;
             case EditorAction.rename: StartNaming(); return;
             case EditorAction.save: Save(); break;
             case EditorAction.load: OpenLoadList(); break;
             case EditorAction.pickLevel: Load(arg); break;
+            case EditorAction.answer: Answer(arg); break;
             case EditorAction.closeOverlay: helpShown = loadListShown = false; break;
             case EditorAction.help: helpShown = !helpShown; loadListShown = false; break;
             case EditorAction.play: Play(); return;
             case EditorAction.check: StartCheck(); break;
-            case EditorAction.menu: FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return;
+            case EditorAction.menu: WhenLeftAlone(() => FadeProtocol.ChangeScene(this, SceneNames.MainMenu)); break;
             case EditorAction.minus: Adjust((PropRow)arg, -1); break;
             case EditorAction.plus: Adjust((PropRow)arg, +1); break;
         }
@@ -41,7 +42,7 @@ public partial class _Editor
     /// <summary>A monster or finish moves or swaps the one the level has; every other kind is added.</summary>
     private void Place(PropKind kind, Vector2 at)
     {
-        history.Record(level);
+        Record();
         var prop = EditorProp.Create(kind, at);
         int index;
         if (kind == PropKind.monster) { level.monster.position = at; index = 0; }
@@ -64,7 +65,7 @@ public partial class _Editor
     {
         if (selected < 0) return;
         if (level.props[selected].info.isFixed) { Say(Term("editor_fixed_prop")); return; }
-        history.Record(level);
+        Record();
         level.props.RemoveAt(selected);
         Select(-1);
         Changed();
@@ -73,7 +74,7 @@ public partial class _Editor
     private void ClearHints()
     {
         if (level.hints.Count == 0) return;
-        history.Record(level);
+        Record();
         level.hints.RemoveAt(level.hints.Count - 1);
         Changed();
     }
@@ -90,20 +91,25 @@ public partial class _Editor
 
     private void NewLevel()
     {
-        history.Record(level);
+        Record();
         level = EditorLevel.Starter();
-        levelName = LevelFolder.OfCurrent()?.NextFreeName() ?? LevelFolder.DefaultName;
-        lastCheck = null;
-        Select(-1);
-        KeepSession();
-        Changed();
+        level.title = LevelFolder.OfCurrent()?.NextFreeName() ?? LevelFolder.DefaultName;
+        Opened(null);
+    }
+
+    /// <summary>Before an edit: a copy to undo to (the name with it), and the last check no longer holds.</summary>
+    private void Record()
+    {
+        history.Record(level);
+        level.checkedHint = level.verdict = "";
+        ghost = null;
     }
 
     private void ScaleSelected(float factor)
     {
         if (selected < 0) return;
         var p = level.props[selected];
-        history.Record(level);
+        Record();
         if (p.info.sized) p.size = Vector2.Clamp(p.size * factor, new Vector2(LevelJsonReader.MinSize), new Vector2(LevelJsonReader.MaxSize));
         else p.scale = Math.Clamp(p.scale * factor, LevelJsonReader.MinScale, LevelJsonReader.MaxScale);
         Changed();
@@ -114,7 +120,7 @@ public partial class _Editor
     {
         var p = selected >= 0 ? level.props[selected] : null;
         if (p == null && row is not (PropRow.allowance or PropRow.fire)) return;
-        history.Record(level);
+        Record();
         float rotationStep = snap ? 15 : 5;
         switch (row)
         {
@@ -137,115 +143,6 @@ public partial class _Editor
     }
 
     private static float Wrap(float degrees) => degrees > 180 ? degrees - 360 : degrees <= -180 ? degrees + 360 : degrees;
-
-    private void Save()
-    {
-        var folder = LevelFolder.OfCurrent();
-        if (folder == null) { Say(Format("editor_save_failed", "no data folder")); return; }
-        if (folder.TrySave(levelName, LevelJsonWriter.Write(level), out var savedAs, out var problem))
-        {
-            levelName = savedAs;
-            KeepSession();
-            Log.Info($"Editor: saved \"{savedAs}\" in {folder.root}");
-            Say(Format("editor_saved", savedAs));
-        }
-        else Say(Format("editor_save_failed", problem));
-    }
-
-    private void OpenLoadList()
-    {
-        _loadNames = LevelFolder.OfCurrent()?.Names() ?? new List<string>();
-        _loadFirst = 0;
-        helpShown = false;
-        loadListShown = true;
-        if (_loadNames.Count == 0) Say(Term("editor_no_levels"));
-    }
-
-    /// <summary>Opens a saved level; a file that cannot be used leaves the level being edited as it is.</summary>
-    public void Load(int index)
-    {
-        loadListShown = false;
-        if (index < 0 || index >= _loadNames.Count) return;
-        LoadByName(_loadNames[index]);
-    }
-
-    public bool LoadByName(string name)
-    {
-        var folder = LevelFolder.OfCurrent();
-        EditorLevel? loaded = null;
-        string problem = "no data folder";
-        if (folder == null || !folder.TryLoad(name, out loaded, out problem))
-        {
-            Log.Warning($"Editor: \"{name}\" cannot be opened: {problem}");
-            Say(Format("editor_load_failed", problem));
-            return false;
-        }
-        history.Record(level);
-        level = loaded!;
-        levelName = name;
-        lastCheck = null;
-        Select(-1);
-        KeepSession();
-        Changed();
-        Log.Info($"Editor: opened \"{name}\" ({level.props.Count} props, {level.hints.Count} hint lines)");
-        Say(Format("editor_loaded", name));
-        return true;
-    }
-
-    /// <summary>Plays the level in the real level scene; the level scene comes back here.</summary>
-    private void Play()
-    {
-        KeepSession();
-        Log.Info($"Editor: playing \"{levelName}\"");
-        _Level.outsideLevel = new OutsideLevel(levelName, LevelJsonWriter.Write(level), SceneNames.Editor);
-        FadeProtocol.ChangeScene(this, SceneNames.Level);
-    }
-
-    /// <summary>In the background where the host offers it, else in place on the next frame (after "Checking…" has been drawn).</summary>
-    private void StartCheck()
-    {
-        if (_background != null) return;
-        if (level.hints.Count == 0) { Say(Term("editor_need_hint")); return; }
-        Say(Term("editor_checking"));
-        var runner = GameRuntime.Current?.GetService<IBackgroundLevelCheck>();
-        if (runner != null && runner.Start(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height)) _background = runner;
-        else _checkPending = true;
-    }
-
-    private void PollCheck()
-    {
-        var outcome = _background!.Poll();
-        if (outcome == null) return;
-        _background = null;
-        if (outcome.result != null) ShowCheck(outcome.result);
-        else Say(Format("editor_check_failed", outcome.problem ?? ""));
-    }
-
-    private void RunCheck()
-    {
-        var files = GameRuntime.Current?.GetService<ContentLibrary>()?.files;
-        ShowCheck(EditorCheck.Run(levelName, LevelJsonWriter.Write(level), Screen.width, Screen.height, files?.root));
-    }
-
-    private void ShowCheck(EditorCheckResult result)
-    {
-        lastCheck = result;
-        var p = lastCheck.probe;
-        Log.Info($"Editor: check of \"{levelName}\": hint {lastCheck.hint.outcome} ({lastCheck.hint.stars} stars), naive lines {p.linesWon} of {p.linesTried} won{(p.problem != null ? ", probe: " + p.problem : "")}");
-        Say(CheckText(lastCheck));
-    }
-
-    private static string CheckText(EditorCheckResult r)
-    {
-        var hint = r.hintWins ? Format("editor_hint_won", r.hint.stars.ToString(CultureInfo.InvariantCulture))
-            : Format("editor_hint_lost", r.hint.outcome.ToString());
-        var p = r.probe;
-        var share = p.shareWon.ToString("P0", CultureInfo.InvariantCulture);
-        var faults = p.Faults();
-        var verdict = faults.Count == 0 ? Term("editor_verdict_puzzle") : Format("editor_verdict_easy", string.Join("; ", faults));
-        return string.Format(CultureInfo.InvariantCulture, Term("editor_check_result"), hint,
-            p.linesWon.ToString(CultureInfo.InvariantCulture), p.linesTried.ToString(CultureInfo.InvariantCulture), share) + " " + verdict;
-    }
 
     private static string Term(string key) => Localization.Get(key);
 

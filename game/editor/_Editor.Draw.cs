@@ -4,40 +4,38 @@ using MonsterLines.Game.Ui;
 
 namespace MonsterLines.Game.Editor;
 
-/// <summary>The editor's controls and marks, drawn over the level preview.</summary>
+/// <summary>The editor's controls and marks, drawn over the level preview in the game's panels and buttons.</summary>
 public partial class _Editor
 {
     public const int GuiDepth = 20;
-    private static readonly Color Bar = new(0.16f, 0.13f, 0.26f, 0.82f);
-    private static readonly Color ButtonColor = new(0.33f, 0.29f, 0.52f, 1f);
-    private static readonly Color ButtonOn = new(0.95f, 0.66f, 0.2f, 1f);
-    private static readonly Color Ink = new(1f, 1f, 1f, 1f);
-    private static readonly Color Mark = new(1f, 0.85f, 0.2f, 1f);
+    /// <summary>A question is drawn over everything else.</summary>
+    private const int DialogDepth = GuiDepth - 10;
+    private static readonly Color Mark = EditorLook.Mark;
     private static readonly Color Stroke = new(1f, 1f, 1f, 0.9f);
+    /// <summary>The naive line that won the last check.</summary>
+    private static readonly Color Ghost = new(0.95f, 0.3f, 0.35f, 0.85f);
 
     protected override void OnGui()
     {
         LayoutIfNeeded();
         float k = K;
         var white = Texture.White;
-        Gui.DrawTexture(R(0, 0, Wide, BarHeight), white, Bar, GuiDepth + 1);
-        Gui.DrawTexture(R(0, Tall - BarHeight, Wide, BarHeight), white, Bar, GuiDepth + 1);
+        Gui.DrawTexture(R(0, 0, Wide, BarHeight), white, EditorLook.Bar, GuiDepth + 1);
+        Gui.DrawTexture(R(0, Tall - BarHeight, Wide, BarHeight), white, EditorLook.Bar, GuiDepth + 1);
         if (!helpShown && !loadListShown) DrawPanel();
         DrawSelection();
-        DrawStroke();
+        DrawLines(_stroke, Stroke);
+        if (ghost != null) foreach (var line in ghost) DrawLines(line, Ghost);
         if (message.Length > 0)
         {
-            var box = R(0, BarHeight, PanelX - 16, 16 + _messageLines * MessageLineHeight);
-            Gui.DrawTexture(box, white, Bar, GuiDepth + 1);
-            Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
+            var box = R(0, BarHeight, PanelX - 24, 16 + _messageLines * MessageLineHeight);
+            Gui.DrawTexture(box, white, EditorLook.Bar, GuiDepth + 1);
+            Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, EditorLook.Ink, GuiDepth);
         }
-        if (helpShown) DrawOverlay(R(Cx + 360, 150, 1200, 480), Term("editor_help_text"));
-        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 80 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
-        foreach (var b in _buttons)
-        {
-            Gui.DrawTexture(b.rect, white, b.on ? ButtonOn : ButtonColor, GuiDepth - 2);
-            Gui.Label(b.rect, b.label, (int)(22 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 3);
-        }
+        if (helpShown) DrawOverlay(R(Cx + 300, 130, 1320, 560), Term("editor_help_text"));
+        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 100 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
+        if (dialog != null) { EditorLook.Dialog(dialog, k, Screen.width, Screen.height, DialogDepth, draw: true); return; }
+        foreach (var b in _buttons) EditorLook.Button(b.rect, b.label, b.on, k, GuiDepth - 2);
         _keys.Draw(ButtonRects(), GuiDepth - 4);
     }
 
@@ -49,7 +47,7 @@ public partial class _Editor
     /// <summary>Labels do not wrap: a long message is broken into lines once, when it is said.</summary>
     private void WrapMessage()
     {
-        _messageShown = TextWrap.Wrap(message, TextWrap.CharsFor(PanelX - 56, MessageFontSize));
+        _messageShown = TextWrap.Wrap(message, TextWrap.CharsFor(PanelX - 64, MessageFontSize));
         _messageLines = 1;
         foreach (var ch in _messageShown) if (ch == '\n') _messageLines++;
     }
@@ -57,23 +55,23 @@ public partial class _Editor
     private void DrawPanel()
     {
         float k = K;
-        Gui.DrawTexture(PanelRect(), Texture.White, Bar, GuiDepth + 1);
-        Gui.Label(R(PanelX, BarHeight + 12, PanelWidth - 16, 50), _panelTitle, (int)(30 * k), TextAnchor.MiddleLeft, Mark, GuiDepth);
+        EditorLook.Panel(PanelRect(), GuiDepth + 1);
+        Gui.Label(R(PanelX + 8, BarHeight + 22, PanelWidth - 24, 50), _panelTitle, (int)(EditorLook.BodyText * k), TextAnchor.MiddleLeft, EditorLook.Accent, GuiDepth);
         for (int i = 0; i < _rows.Count; i++)
         {
-            float y = BarHeight + 70 + i * RowHeight;
-            Gui.Label(R(PanelX, y, 190, RowHeight - 6), _rows[i].label, (int)(24 * k), TextAnchor.MiddleLeft, Ink, GuiDepth);
-            Gui.Label(R(PanelX + 190, y, 104, RowHeight - 6), _rows[i].value, (int)(26 * k), TextAnchor.MiddleRight, Mark, GuiDepth);
+            float y = BarHeight + 80 + i * RowHeight;
+            Gui.Label(R(PanelX + 8, y, 200, RowHeight - 6), _rows[i].label, (int)(26 * k), TextAnchor.MiddleLeft, EditorLook.DarkInk, GuiDepth);
+            Gui.Label(R(PanelX + 200, y, 106, RowHeight - 6), _rows[i].value, (int)(26 * k), TextAnchor.MiddleRight, EditorLook.Accent, GuiDepth);
         }
     }
 
     private void DrawOverlay(Rect box, string text)
     {
         float k = K;
-        Gui.DrawTexture(box, Texture.White, new Color(0.1f, 0.08f, 0.2f, 0.94f), GuiDepth - 1);
-        var inner = new Rect(box.x + 40 * k, box.y + 24 * k, box.width - 80 * k, 60 * k);
-        if (helpShown) inner = new Rect(box.x + 40 * k, box.y + 30 * k, box.width - 80 * k, box.height - 60 * k);
-        Gui.Label(inner, text, (int)(28 * k), helpShown ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, Ink, GuiDepth - 2);
+        EditorLook.Panel(box, GuiDepth - 1);
+        var inner = new Rect(box.x + 50 * k, box.y + 30 * k, box.width - 100 * k, 60 * k);
+        if (helpShown) inner = new Rect(box.x + 60 * k, box.y + 40 * k, box.width - 120 * k, box.height - 80 * k);
+        Gui.Label(inner, text, (int)(EditorLook.BodyText * k), helpShown ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, EditorLook.DarkInk, GuiDepth - 2);
     }
 
     /// <summary>Dots round the selected prop's box, and a ring round a teleport's exit.</summary>
@@ -87,10 +85,11 @@ public partial class _Editor
         if (p.kind == PropKind.teleport) Dot(p.exit, Mark, 14);
     }
 
-    private void DrawStroke()
+    private void DrawLines(IReadOnlyList<Vector2>? points, Color color)
     {
-        if (_stroke == null) return;
-        for (int i = 1; i < _stroke.Count; i++) Dots(_stroke[i - 1], _stroke[i], Stroke);
+        if (points == null) return;
+        for (int i = 1; i < points.Count; i++) Dots(points[i - 1], points[i], color);
+        if (points.Count == 1) Dot(points[0], color, 16);
     }
 
     private void Dots(Vector2 from, Vector2 to, Color color)

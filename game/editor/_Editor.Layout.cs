@@ -11,7 +11,7 @@ namespace MonsterLines.Game.Editor;
 /// </summary>
 public partial class _Editor
 {
-    public const float BarHeight = 76, PanelWidth = 412, RowHeight = 52;
+    public const float BarHeight = 76, PanelWidth = 440, RowHeight = 54;
 
     /// <summary>The screen in design pixels: 1920 × 1080, wider or taller where the screen's shape is.</summary>
     private static float Wide => Screen.width / K;
@@ -33,7 +33,7 @@ public partial class _Editor
     private int _loadFirst;
     private readonly List<(string label, string value)> _rows = new();
     private bool _layoutDirty = true;
-    private int _layoutWidth, _layoutHeight;
+    private (int w, int h) _laidOutFor;
     private string _panelTitle = "";
 
     public IReadOnlyList<EditorButton> buttons { get { LayoutIfNeeded(); return _buttons; } }
@@ -45,12 +45,15 @@ public partial class _Editor
 
     private void LayoutIfNeeded()
     {
-        if (!_layoutDirty && _layoutWidth == Screen.width && _layoutHeight == Screen.height) return;
-        _layoutDirty = false;
-        _layoutWidth = Screen.width;
-        _layoutHeight = Screen.height;
+        if (!EditorLook.Relayout(ref _layoutDirty, ref _laidOutFor)) return;
         _buttons.Clear();
         _rows.Clear();
+        if (dialog != null)
+        {
+            var answers = EditorLook.Dialog(dialog, K, Screen.width, Screen.height, DialogDepth, draw: false);
+            for (int i = 0; i < answers.Count; i++) _buttons.Add(new EditorButton(answers[i], dialog.choices[i], EditorAction.answer, i, i == 0));
+            return;
+        }
         if (loadListShown) { LoadListButtons(); return; }
         if (helpShown) { _buttons.Add(new EditorButton(R(Cx + 1380, 170, 160, 60), Term("editor_close"), EditorAction.closeOverlay, 0, false)); return; }
 
@@ -104,10 +107,10 @@ public partial class _Editor
         }
         for (int i = 0; i < rows.Count; i++)
         {
-            float y = BarHeight + 70 + i * RowHeight;
+            float y = BarHeight + 80 + i * RowHeight;
             _rows.Add((Term("editor_" + rows[i]), RowValue(rows[i], p)));
-            _buttons.Add(new EditorButton(R(PanelX + 300, y, 50, RowHeight - 6), "-", EditorAction.minus, (int)rows[i], false));
-            _buttons.Add(new EditorButton(R(PanelX + 356, y, 50, RowHeight - 6), "+", EditorAction.plus, (int)rows[i], false));
+            _buttons.Add(new EditorButton(R(PanelX + 316, y, 54, RowHeight - 6), "-", EditorAction.minus, (int)rows[i], false));
+            _buttons.Add(new EditorButton(R(PanelX + 376, y, 54, RowHeight - 6), "+", EditorAction.plus, (int)rows[i], false));
         }
     }
 
@@ -168,5 +171,5 @@ public partial class _Editor
     private bool OverControls(Vector2 top) =>
         top.Y < BarHeight * K || top.Y > (Tall - BarHeight) * K || PanelRect().Contains(top);
 
-    private Rect PanelRect() => R(PanelX - 8, BarHeight + 4, PanelWidth, 66 + Math.Max(_rows.Count, 1) * RowHeight);
+    private Rect PanelRect() => R(PanelX - 16, BarHeight + 4, PanelWidth + 8, 96 + Math.Max(_rows.Count, 1) * RowHeight);
 }

@@ -21,7 +21,8 @@ public partial class _Editor
     {
         if (Input.GetKeyDown(Key.Escape)) { EndNaming(keep: false); return; }
         if (Input.GetKeyDown(Key.Enter)) { EndNaming(keep: true); return; }
-        var typed = Input.typedText;
+        // Control characters never reach a name (a script or an odd keyboard may type them).
+        var typed = new string(Input.typedText.Where(c => !char.IsControl(c)).ToArray());
         bool changed = false;
         if (Input.GetKeyDown(Key.Backspace) && _nameBuffer.Length > 0) { _nameBuffer = _nameBuffer[..^1]; changed = true; }
         if (typed.Length > 0 && _nameBuffer.Length < LevelFolder.MaxNameLength)
@@ -32,15 +33,21 @@ public partial class _Editor
         if (changed) ShowName();
     }
 
-    /// <summary>The name is sanitised as it is kept, so the panel shows the file name it will be saved under.</summary>
+    /// <summary>The name is kept as typed, in any script; the file it is saved in is a safe form of it (one undo step).</summary>
     private void EndNaming(bool keep)
     {
         naming = false;
-        if (keep && _nameBuffer.Length > 0) levelName = LevelFolder.Sanitize(_nameBuffer);
+        var name = _nameBuffer.Trim();
+        if (keep && name.Length > 0 && name != level.title)
+        {
+            history.Record(level);
+            level.title = name;
+        }
         KeepSession();
         _layoutDirty = true;
         Say("");
     }
 
-    private void ShowName() => Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, Term("editor_naming"), _nameBuffer + "_"));
+    private void ShowName() => Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, Term("editor_naming"), _nameBuffer + "_",
+        LevelFolder.Sanitize(_nameBuffer) + ContentFiles.Extension));
 }

@@ -18,7 +18,10 @@ public partial class _Editor : Behaviour
 
     public EditorLevel level { get; private set; } = EditorLevel.Starter();
     public EditorHistory history { get; private set; } = new();
-    public string levelName { get; private set; } = "";
+    /// <summary>The level's name as typed (any script); its file is <see cref="fileName"/>.</summary>
+    public string levelName => level.title;
+    /// <summary>The file the level is saved in: a safe form of its name.</summary>
+    public string fileName => LevelFolder.Sanitize(level.title);
     public int selected { get; private set; } = -1;
     public PropKind? armed { get; private set; }
     public bool hintTool { get; private set; }
@@ -48,16 +51,26 @@ public partial class _Editor : Behaviour
         Time.targetFrameRate = 60;
         // Back from a playtest: the level scene plays only the game's own levels again.
         _Level.outsideLevel = null;
+        var folder = LevelFolder.OfCurrent();
+        // Saves killed before their rename leave temporary files; none outlives the next start.
+        folder?.RemoveLeftovers();
+        DroppedFiles.Of(GameRuntime.Current!).Clear();
         if (EditorSession.level != null)
         {
             level = EditorSession.level;
             history = EditorSession.history ?? new EditorHistory();
-            levelName = EditorSession.name;
+            savedJson = EditorSession.savedJson;
+            savedFile = EditorSession.savedFile;
             message = EditorSession.lastCheck;
         }
+        else
+        {
+            level.title = folder?.NextFreeName() ?? LevelFolder.DefaultName;
+            savedJson = LevelJsonWriter.Write(level);
+        }
         WrapMessage();
-        if (levelName.Length == 0) levelName = LevelFolder.OfCurrent()?.NextFreeName() ?? LevelFolder.DefaultName;
         KeepSession();
+        OfferPlayedLines();
         if (stage != null) _preview = new EditorPreview(stage.transform);
         FitStage();
         Rebuild();
@@ -68,7 +81,8 @@ public partial class _Editor : Behaviour
     {
         EditorSession.level = level;
         EditorSession.history = history;
-        EditorSession.name = levelName;
+        EditorSession.savedJson = savedJson;
+        EditorSession.savedFile = savedFile;
     }
 
     /// <summary>On screens wider than 16:9 the level scene shrinks the level to the height; the editor shows it the same.</summary>
@@ -83,6 +97,7 @@ public partial class _Editor : Behaviour
     {
         if (_checkPending) { _checkPending = false; RunCheck(); return; }
         if (_background != null) PollCheck();
+        if (dialog == null && !naming) TakeDroppedFiles();
         if (loadListShown && Input.wheelDelta != 0)
         {
             _loadFirst = Math.Clamp(_loadFirst - Math.Sign(Input.wheelDelta), 0, Math.Max(0, _loadNames.Count - LoadListRows));
@@ -96,17 +111,27 @@ public partial class _Editor : Behaviour
     /// <summary>Keyboard shortcuts; true when one of them left the scene.</summary>
     private bool Keys()
     {
+        if (dialog != null) { DialogKeys(); return false; }
         if (naming) { Naming(); return false; }
+        // The help takes every key while it is up: only its own keys close it.
+        if (helpShown)
+        {
+            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.F1) || Plain(Key.H) || Input.GetKeyDown(Key.Enter)) { helpShown = false; Changed(false); }
+            return false;
+        }
         if (FocusKeys()) return true;
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (helpShown || loadListShown) { helpShown = loadListShown = false; Changed(false); }
+            if (loadListShown) { loadListShown = false; Changed(false); }
             else if (_stroke != null) _stroke = null;
             else { Perform(EditorAction.menu, 0); return true; }
             return false;
         }
         if (Input.GetCtrlKeyDown(Key.Z)) { Perform(EditorAction.undo, 0); return false; }
         if (Input.GetCtrlKeyDown(Key.Y)) { Perform(EditorAction.redo, 0); return false; }
+        if (Input.GetCtrlKeyDown(Key.C)) { CopyCode(); return false; }
+        if (Input.GetCtrlKeyDown(Key.V)) { PasteCode(); return false; }
+        if (loadListShown) return false;
         if (Input.GetKeyDown(Key.F1) || Plain(Key.H)) Perform(EditorAction.help, 0);
         if (Plain(Key.G)) Perform(EditorAction.snap, 0);
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) Perform(EditorAction.delete, 0);
@@ -129,7 +154,7 @@ public partial class _Editor : Behaviour
             if (naming) EndNaming(keep: true);
             var button = ButtonAt(top);
             if (button is EditorButton b) { Perform(b.action, b.arg); return; }
-            if (helpShown || loadListShown || OverControls(top)) return;
+            if (dialog != null || helpShown || loadListShown || OverControls(top)) return;
             PressStage(ToLevel(screen));
         }
         else if (Input.GetPointer() && (_dragging || _stroke != null)) HoldStage(ToLevel(screen));
@@ -166,7 +191,7 @@ public partial class _Editor : Behaviour
         var from = _dragExit ? p.exit : p.position;
         if (to == from) return;
         // The undo step is taken once, at the first real move of a drag.
-        if (!_dragMoved) { history.Record(level); _dragMoved = true; }
+        if (!_dragMoved) { Record(); _dragMoved = true; }
         if (_dragExit) p.exit = to; else p.position = to;
         var shown = _preview?.ObjectOf(selected);
         if (shown != null && !_dragExit) shown.transform.localPosition = new Vector3(to, shown.transform.localPosition.Z);
@@ -180,7 +205,7 @@ public partial class _Editor : Behaviour
             _stroke = null;
             if (stroke.Count >= 2 && level.hints.Count < LevelJsonReader.MaxHintLines)
             {
-                history.Record(level);
+                Record();
                 level.hints.Add(stroke);
                 if (level.maxLines < level.hints.Count) level.maxLines = level.hints.Count;
                 Changed();

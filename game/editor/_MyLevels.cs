@@ -5,78 +5,114 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Editor;
 
+/// <summary>What a control of My levels does; <c>arg</c> is the card, the file or the answer.</summary>
+public enum MyLevelsAction { back, play, rename, duplicate, delete, export, code, importList, pickImport, pasteCode, exportFolder, closeOverlay, answer }
+
+/// <summary>One control of My levels, in screen pixels (origin top left).</summary>
+public readonly record struct MyLevelsButton(Rect rect, string label, MyLevelsAction action, int arg, bool on = false);
+
 /// <summary>
-/// The "My levels" list: every level saved in the player's levels folder, one button each, and a
-/// back button. A level is checked as it is opened; one that cannot be used says why and stays
-/// in the list. Levels are played as the editor writes them, never as raw file text.
+/// The "My levels" screen: a card for every level saved in the player's levels folder, with a
+/// picture of it, its name and what its last check found; each plays, is renamed, duplicated,
+/// exported, copied as a share code or deleted (after a question). Levels come in from the export
+/// folder, dropped on the window or pasted as a code, and never replace one without asking. Levels
+/// are played as the editor writes them, never as raw file text. Actions and drawing are in the
+/// other parts of this class.
 /// </summary>
-public sealed class _MyLevels : Behaviour
+public sealed partial class _MyLevels : Behaviour
 {
     public const int GuiDepth = 20;
-    public const int MaxShown = 14;
-    private static readonly Color Panel = new(0.16f, 0.13f, 0.26f, 0.85f);
-    private static readonly Color ButtonColor = new(0.33f, 0.29f, 0.52f, 1f);
-    private static readonly Color Ink = new(1f, 1f, 1f, 1f);
+    public const int Columns = 3, Rows = 2;
 
-    private List<string> _names = new();
-    /// <summary>The first name shown; the wheel scrolls a long list.</summary>
-    private int _first;
-    private string _title = "", _back = "";
-    private readonly KeyboardFocus _keys = new();
-    private readonly List<Rect> _controls = new();
+    private List<MyLevelCard> _cards = new();
+    /// <summary>The first row of cards shown; the wheel scrolls it.</summary>
+    private int _firstRow;
     public string message { get; private set; } = "";
-    public IReadOnlyList<string> names => _names;
+    public IReadOnlyList<string> names => _cards.Select(c => c.file).ToList();
+    public IReadOnlyList<MyLevelCard> cards => _cards;
+    private readonly DialogSlot _dialogs = new();
+    public EditorDialog? dialog => _dialogs.current;
+    /// <summary>Where exports go and imports are listed from: the data folder's exports/ unless the player typed another.</summary>
+    public string exportFolder { get; private set; } = "";
 
     protected override void OnFirstFrame()
     {
         _Level.outsideLevel = null;
-        _names = LevelFolder.OfCurrent()?.Names() ?? new List<string>();
-        _title = Localization.Get("my_levels");
-        _back = Localization.Get("editor_menu");
-        if (_names.Count == 0) message = Localization.Get("my_levels_empty");
+        var folder = LevelFolder.OfCurrent();
+        folder?.RemoveLeftovers();
+        DroppedFiles.Of(GameRuntime.Current!).Clear();
+        if (GameRuntime.Current?.GetService<PlatformServices>() is { } p) exportFolder = LevelShare.DefaultExportFolder(p.dataFolder);
+        Reload();
     }
 
-    private static float K => Math.Min(Screen.height / 1080f, Screen.width / 1920f);
+    private void Reload()
+    {
+        var folder = LevelFolder.OfCurrent();
+        _cards = folder == null ? new List<MyLevelCard>() : folder.Names().Select(n => MyLevelCard.Load(folder, n)).ToList();
+        _firstRow = Math.Clamp(_firstRow, 0, MaxFirstRow);
+        if (_cards.Count == 0 && message.Length == 0) message = Localization.Get("my_levels_empty");
+        _layoutDirty = true;
+    }
 
-    private static Rect R(float x, float y, float w, float h) => new(x * K, y * K, w * K, h * K);
-
-    private int Shown => Math.Min(_names.Count - _first, MaxShown);
-
-    private static Rect BackButton() => R(40, 40, 220, 70);
-
-    private static Rect Entry(int i) => R(560, 190 + i * 60, 800, 54);
+    private int MaxFirstRow => Math.Max(0, (_cards.Count + Columns - 1) / Columns - Rows);
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
-        if (Input.wheelDelta != 0) _first = Math.Clamp(_first - Math.Sign(Input.wheelDelta), 0, Math.Max(0, _names.Count - MaxShown));
-        if (Keys()) return;
-        if (!Input.GetPointerDown()) return;
-        var p = Input.pointerPosition;
-        var top = new System.Numerics.Vector2(p.X, Screen.height - p.Y);
-        if (BackButton().Contains(top)) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return; }
-        for (int i = 0; i < Shown; i++)
-            if (Entry(i).Contains(top)) { Play(_names[_first + i]); return; }
+        LayoutIfNeeded();
+        if (dialog != null) { if (_dialogs.Keys()) _layoutDirty = true; else if (Input.GetPointerDown()) Click(); return; }
+        if (renaming >= 0 || typingFolder) { Typing(); if (Input.GetPointerDown()) Click(); return; }
+        TakeDroppedFiles();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (importShown) { importShown = false; _layoutDirty = true; }
+            else FadeProtocol.ChangeScene(this, SceneNames.MainMenu);
+            return;
+        }
+        if (Input.GetCtrlKeyDown(Key.V)) { PasteCode(); return; }
+        if (Input.wheelDelta != 0 && !importShown)
+        {
+            _firstRow = Math.Clamp(_firstRow - Math.Sign(Input.wheelDelta), 0, MaxFirstRow);
+            _layoutDirty = true;
+        }
+        if (FocusKeys()) return;
+        if (Input.GetPointerDown()) Click();
     }
 
-    /// <summary>The back button, then the names shown, in screen pixels from the top left.</summary>
-    private Span<Rect> Controls()
+    private readonly KeyboardFocus _keys = new();
+    private readonly List<Rect> _controls = new();
+
+    /// <summary>The controls in the order they are laid out, for the keyboard focus.</summary>
+    private ReadOnlySpan<Rect> Controls()
     {
         _controls.Clear();
-        _controls.Add(BackButton());
-        for (int i = 0; i < Shown; i++) _controls.Add(Entry(i));
+        foreach (var b in _buttons) _controls.Add(b.rect);
         return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_controls);
     }
 
-    /// <summary>The keyboard focus over the list; past its last or first name shown it scrolls. True when the scene is left.</summary>
-    private bool Keys()
+    /// <summary>Arrows and Tab move the focus over the controls, Enter presses one; true when one was pressed.</summary>
+    private bool FocusKeys()
     {
-        bool down = _keys.shown && _keys.index == Shown && Input.GetKeyDown(Key.Down) && _first + MaxShown < _names.Count;
-        bool up = _keys.shown && _keys.index == 1 && Input.GetKeyDown(Key.Up) && _first > 0;
         int pressed = _keys.Update(Input.state, Controls());
-        if (down || up) { _first += down ? 1 : -1; _keys.index = down ? Shown : 1; }
-        if (pressed == 0) { FadeProtocol.ChangeScene(this, SceneNames.MainMenu); return true; }
-        return pressed > 0 && Play(_names[_first + pressed - 1]);
+        if (pressed < 0 || pressed >= _buttons.Count) return false;
+        var b = _buttons[pressed];
+        Perform(b.action, b.arg);
+        return true;
+    }
+
+    private void Click()
+    {
+        var p = Input.pointerPosition;
+        var top = new System.Numerics.Vector2(p.X, Screen.height - p.Y);
+        foreach (var b in buttons)
+            if (b.rect.Contains(top)) { Perform(b.action, b.arg); return; }
+        // A click beside the name being typed keeps it.
+        if (renaming >= 0 || typingFolder) EndTyping(keep: true);
+    }
+
+    private void Say(string text)
+    {
+        message = text;
+        _layoutDirty = true;
     }
 
     /// <summary>Plays a saved level; the level scene comes back to this list.</summary>
@@ -87,29 +123,16 @@ public sealed class _MyLevels : Behaviour
         string problem = "no data folder";
         if (folder == null || !folder.TryLoad(name, out level, out problem))
         {
-            message = string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("editor_load_failed"), problem);
+            Say(Format("editor_load_failed", problem));
             Log.Warning($"The level \"{name}\" cannot be played: {problem}");
             return false;
         }
-        _Level.outsideLevel = new OutsideLevel(name, LevelJsonWriter.Write(level!), SceneNames.MyLevels);
+        var title = level!.title.Length > 0 ? level.title : name;
+        _Level.outsideLevel = new OutsideLevel(title, LevelJsonWriter.Write(level), SceneNames.MyLevels);
         FadeProtocol.ChangeScene(this, SceneNames.Level);
         return true;
     }
 
-    protected override void OnGui()
-    {
-        float k = K;
-        var white = Texture.White;
-        Gui.DrawTexture(R(520, 60, 880, 1000), white, Panel, GuiDepth + 1);
-        Gui.Label(R(520, 80, 880, 90), _title, (int)(56 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
-        Gui.DrawTexture(BackButton(), white, ButtonColor, GuiDepth);
-        Gui.Label(BackButton(), _back, (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
-        for (int i = 0; i < Shown; i++)
-        {
-            Gui.DrawTexture(Entry(i), white, ButtonColor, GuiDepth);
-            Gui.Label(Entry(i), _names[_first + i], (int)(30 * k), TextAnchor.MiddleCenter, Ink, GuiDepth - 1);
-        }
-        _keys.Draw(Controls(), GuiDepth - 2);
-        if (message.Length > 0) Gui.Label(R(520, 960, 880, 80), message, (int)(28 * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
-    }
+    private static string Format(string key, params string[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get(key), values);
 }

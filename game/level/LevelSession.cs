@@ -7,4 +7,6 @@ internal sealed class LevelSession
     public bool showAds;
     public bool usedHint;
     public OutsideLevel? outsideLevel;
+    /// <summary>The strokes of the outside level's last won attempt, in level units; null when none was won.</summary>
+    public List<List<System.Numerics.Vector2>>? outsideWonLines;
 }

@@ -215,12 +215,14 @@ public partial class _Level : Behaviour, ILineCounter
     /// <summary>Called by line drawing for every kept line; drawing is never refused here.</summary>
     public void lineDrawn()
     {
+        if (playingOutside) KeepOutsideStroke();
         currLines += 1;
         drawLineEvent.Invoke();
     }
 
     protected override void OnFrame()
     {
+        if (playingOutside) FollowOutsideStroke();
         if (!gameStarted && currLines != 0) startGame();
     }
 

@@ -75,6 +75,8 @@ public class LevelProbeTests : IDisposable
         Assert.Equal(0, summary.Won(NaiveFamily.tap));
         Assert.Equal(1, summary.Won(NaiveFamily.random));
         Assert.Equal("far line (3 stars)", Assert.Single(summary.winners));
+        // The winning attempt comes back with its strokes, for the editor to show on the level.
+        Assert.Equal((NaiveFamily.random, new Vector2(-900, 400)), (summary.firstWin!.family, summary.firstWin.strokes[0][0]));
         Assert.False(summary.passed);
     }
 

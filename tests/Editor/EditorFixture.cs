@@ -56,6 +56,20 @@ internal sealed class EditorFixture : IDisposable
         Click(x, y);
     }
 
+    /// <summary>A press, ten moves and a release, one frame each (screen pixels, origin top left).</summary>
+    public void Drag((float x, float y) from, (float x, float y) to)
+    {
+        rt.input.Enqueue(InputEvent.Down(from.x, from.y));
+        Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            rt.input.Enqueue(InputEvent.Move(from.x + (to.x - from.x) * i / 10, from.y + (to.y - from.y) * i / 10));
+            Frames(1);
+        }
+        rt.input.Enqueue(InputEvent.Up(to.x, to.y));
+        Frames(1);
+    }
+
     public void Key(Key key, bool ctrl = false)
     {
         rt.input.Enqueue(InputEvent.KeyDown(key, ctrl));

@@ -9,18 +9,7 @@ namespace MonsterLines.Tests.Editor;
 /// <summary>The editor scene driven by input: placing, dragging, turning, scaling, undo and redo, playtests and files.</summary>
 public sealed class EditorSceneTests
 {
-    private static void Drag(EditorFixture f, (float x, float y) from, (float x, float y) to)
-    {
-        f.rt.input.Enqueue(InputEvent.Down(from.x, from.y));
-        f.Frames(1);
-        for (int i = 1; i <= 10; i++)
-        {
-            f.rt.input.Enqueue(InputEvent.Move(from.x + (to.x - from.x) * i / 10, from.y + (to.y - from.y) * i / 10));
-            f.Frames(1);
-        }
-        f.rt.input.Enqueue(InputEvent.Up(to.x, to.y));
-        f.Frames(1);
-    }
+    private static void Drag(EditorFixture f, (float x, float y) from, (float x, float y) to) => f.Drag(from, to);
 
     [Fact]
     public void A_prop_placed_by_input_is_turned_scaled_dragged_and_every_step_undoes_and_redoes()
@@ -194,7 +183,7 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_a_long_list_of_my_levels_and_a_click_plays_the_entry_shown()
+    public void The_wheel_scrolls_the_cards_of_my_levels_and_a_click_on_a_picture_plays_that_level()
     {
         using var f = new EditorFixture();
         var folder = new LevelFolder(f.dir.FullName);
@@ -202,13 +191,14 @@ public sealed class EditorSceneTests
         for (int i = 10; i < 30; i++) Assert.True(folder.TrySave($"mine_{i}", json, out _, out _));
         f.rt.LoadSceneNow(SceneNames.MyLevels);
         f.Frames(2);
+        // Three rows down: the first card shown is the tenth level.
         for (int i = 0; i < 3; i++) { f.rt.input.Enqueue(InputEvent.Scroll(-1)); f.Frames(1); }
-        f.Click(960, 217);
-        Assert.Equal("mine_13", _Level.outsideLevel?.name);
+        f.Click(350, 280);
+        Assert.Equal("mine_19", _Level.outsideLevel?.name);
     }
 
     [Fact]
-    public void A_typed_name_is_sanitised_as_it_is_kept_and_escape_keeps_the_old_one()
+    public void A_typed_name_is_kept_as_typed_saved_under_a_safe_file_name_and_escape_keeps_the_old_one()
     {
         using var f = new EditorFixture();
         var e = f.editor;
@@ -224,10 +214,10 @@ public sealed class EditorSceneTests
         // Shortcut letters typed into the name do nothing else.
         Assert.Equal(3, e.level.props.Count);
         f.Key(Key.Enter);
-        Assert.Equal(("evil_name", false), (e.levelName, e.naming));
+        Assert.Equal(("../Evil Name", "evil_name", false), (e.levelName, e.fileName, e.naming));
         Type("other");
         f.Key(Key.Escape);
-        Assert.Equal("evil_name", e.levelName);
+        Assert.Equal("../Evil Name", e.levelName);
         Assert.Equal(SceneNames.Editor, f.rt.activeScene.name);   // that Escape did not leave the editor
         f.Press(EditorAction.save);
         Assert.True(File.Exists(Path.Combine(f.levels, "evil_name.json")));

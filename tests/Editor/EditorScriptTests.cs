@@ -34,8 +34,9 @@ public sealed class EditorScriptTests
             var json = JsonNode.Parse(File.ReadAllText(report))!;
             var log = json["log"]!.AsArray().Select(l => (string)l!).ToList();
             int Line(string start) => log.FindIndex(l => l.StartsWith(start, StringComparison.Ordinal));
-            int saved = Line("Editor: saved \"my_first\""), opened = Line("Editor: opened \"my_first\" (5 props, 1 hint lines)"),
-                check = Line("Editor: check of \"my_first\": hint won (3 stars)"), play = Line("Editor: playing \"my_first\"");
+            // The name is kept as typed; its file is the safe form of it.
+            int saved = Line("Editor: saved \"My_First!\" as my_first.json"), opened = Line("Editor: opened \"my_first\" (5 props, 1 hint lines)"),
+                check = Line("Editor: check of \"My_First!\": hint won (3 stars)"), play = Line("Editor: playing \"My_First!\"");
             Assert.True(saved >= 0 && opened > saved && check > opened && play > check, string.Join("\n", log.Where(l => l.StartsWith("Editor"))));
 
             var state = json["state"]!;
@@ -51,6 +52,7 @@ public sealed class EditorScriptTests
             Assert.True(LevelJsonReader.TryRead(File.ReadAllText(file), out var level, out var problem), problem);
             Assert.Equal(new[] { PropKind.monster, PropKind.hole, PropKind.plank, PropKind.ramp, PropKind.ground }, level!.props.Select(p => p.kind));
             Assert.Equal(720, level.props[3].size.X);
+            Assert.Equal("My_First!", level.title);
         }
         finally { dir.Delete(true); }
     }

@@ -19,7 +19,11 @@ public sealed class LevelFolderTests : IDisposable
     [InlineData("nul", "level_nul")]
     [InlineData("", "level")]
     [InlineData("....", "level")]
-    [InlineData("уровень", "level")]
+    [InlineData("уровень", "уровень")]
+    [InlineData("ÄÖü", "äöü")]
+    [InlineData("日本語", "日本語")]
+    [InlineData("हिन्दी", "हिन्दी")]
+    [InlineData("My Test!", "my_test")]
     [InlineData("a\0b\nc", "a_b_c")]
     public void Names_are_sanitised(string name, string expected) => Assert.Equal(expected, LevelFolder.Sanitize(name));
 
@@ -89,5 +93,34 @@ public sealed class LevelFolderTests : IDisposable
         Assert.Contains("link", problem);
         Assert.False(Folder.TrySave("new", "{}", out _, out problem));
         Assert.Equal(new[] { "planted.json" }, elsewhere.GetFiles().Select(f => f.Name));
+    }
+
+    [Fact]
+    public void Leftovers_of_killed_saves_are_removed_when_the_editor_or_my_levels_starts_and_nothing_else_is()
+    {
+        var guid = Guid.NewGuid().ToString("N");
+        foreach (var scene in new[] { MonsterLines.Game.State.SceneNames.Editor, MonsterLines.Game.State.SceneNames.MyLevels })
+        {
+            using var f = new EditorFixture();
+            Directory.CreateDirectory(f.levels);
+            var kept = Path.Combine(f.levels, "kept.json");
+            File.WriteAllText(kept, LevelJsonWriter.Write(EditorLevel.Starter()));
+            var outside = Path.Combine(f.dir.FullName, "outside.txt");
+            File.WriteAllText(outside, "not ours");
+            string In(string name) => Path.Combine(f.levels, name);
+            // Temporary files of this version and of the one before, which named them ".NAME.GUID.tmp".
+            var leftovers = new[] { In($"kept.json.{guid}.tmp"), In($"gone.json.{guid}.tmp"), In($".old.{guid}.tmp") };
+            foreach (var l in leftovers) File.WriteAllText(l, "{ half a lev");
+            var strangers = new[] { In("notes.tmp"), In($"kept.json.{guid[..8]}.tmp"), In($"picture.png.{guid}.tmp") };
+            foreach (var s in strangers) File.WriteAllText(s, "someone else's");
+            var link = In($"link.json.{Guid.NewGuid():N}.tmp");
+            File.CreateSymbolicLink(link, outside);
+
+            f.rt.LoadSceneNow(scene);
+            f.Frames(2);
+            Assert.All(leftovers, l => Assert.False(File.Exists(l), l));
+            Assert.All(strangers.Append(kept).Append(link), s => Assert.True(File.Exists(s) || new FileInfo(s).LinkTarget != null, s));
+            Assert.Equal("not ours", File.ReadAllText(outside));
+        }
     }
 }

@@ -15,7 +15,7 @@ public sealed class RuntimeStateTests
     public async Task Two_games_on_two_threads_keep_their_own_state()
     {
         using var gate = new Barrier(2);
-        (int, int, int, int, bool, string) Play(int n)
+        (int, int, int, int, bool, string?) Play(int n)
         {
             using var rt = new GameRuntime();
             DataManager.stageIndex = n;
@@ -23,10 +23,10 @@ public sealed class RuntimeStateTests
             _Level.attempts = 100 + n;
             DrawingManager.cloneNumber = 200 + n;
             FreezeMoving.freeze = n == 1;
-            EditorSession.name = $"level {n}";
+            EditorSession.savedFile = $"level {n}";
             gate.SignalAndWait();   // both have written before either reads
             var seen = (DataManager.stageIndex, DataManager.countLevelsByStage[0], _Level.attempts, DrawingManager.cloneNumber,
-                FreezeMoving.freeze, EditorSession.name);
+                FreezeMoving.freeze, EditorSession.savedFile);
             gate.SignalAndWait();
             return seen;
         }
