@@ -154,7 +154,8 @@ public static partial class LevelChecker
             var outcome = Outcome();
             if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn, the monster {MonsterPlace()}");
             _finishedAt = _rt.clock.time;
-            if (outcome == LevelOutcome.fire) return Result(LevelOutcome.fire, $"the monster touched fire {MonsterPlace()}");
+            if (outcome == LevelOutcome.fire)
+                return Result(LevelOutcome.fire, _target!.leftPlayfield ? "the monster left the playfield" : $"the monster touched fire {MonsterPlace()}");
 
             // The win sequence shows its stars over up to 1.8 s.
             Frames(150);
