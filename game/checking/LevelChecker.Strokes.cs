@@ -5,7 +5,26 @@ using MonsterLines.Game.Level;
 namespace MonsterLines.Game.Checking;
 
 /// <summary>What the probe needs to know of a level to aim its naive lines: where things are, in level units.</summary>
-public sealed record LevelLayout(Vector2 monster, float monsterRadius, Vector2 finish, int maxLines, IReadOnlyList<Pit> pits);
+public sealed record LevelLayout(Vector2 monster, float monsterRadius, Vector2 finish, int maxLines, IReadOnlyList<Pit> pits)
+{
+    /// <summary>The top of the ground every few units across the screen, left to right; y is -∞ where nothing is below.</summary>
+    public IReadOnlyList<Vector2> ground { get; init; } = [];
+    /// <summary>Where the level's draggable magnets are.</summary>
+    public IReadOnlyList<Vector2> magnets { get; init; } = [];
+    /// <summary>The hint's guide lines in their order.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector2>> hint { get; init; } = [];
+    /// <summary>The level file marks it as an opener: a first level that teaches a control and may be easy.</summary>
+    public bool opener { get; init; }
+
+    /// <summary>The ground's top at the column nearest to <paramref name="x"/>; -∞ without a profile or over a fall.</summary>
+    public float GroundAt(float x)
+    {
+        float best = float.NegativeInfinity, nearest = float.PositiveInfinity;
+        foreach (var c in ground)
+            if (MathF.Abs(c.X - x) < nearest) (nearest, best) = (MathF.Abs(c.X - x), c.Y);
+        return best;
+    }
+}
 
 /// <summary>A gap in the ground (or fire) between two rims, in level units.</summary>
 public readonly record struct Pit(float left, float right, float rim, bool fire)
@@ -80,92 +99,6 @@ public static partial class LevelChecker
             }
             _calmFrames = calm ? _calmFrames + 1 : 0;
             return _calmFrames >= CalmFramesToStop;
-        }
-    }
-
-    /// <summary>Reads a loaded level's layout: the monster and finish positions, and the ground profile for pits.</summary>
-    private static class LevelScanner
-    {
-        private const float ColumnStep = 40f;
-        private const float Top = 560f;
-        /// <summary>Ground lower than this (or none) counts as a pit floor.</summary>
-        private const float PitFloor = -480f;
-
-        public static (LevelLayout?, string?) Scan(GameRuntime rt)
-        {
-            rt.LoadSceneNow(State.SceneNames.Level);
-            HeadlessRunner.Run(rt, 30);
-            var controller = _Level.Find();
-            if (controller == null) return (null, "the level scene has no level controller");
-            if (controller.loadProblem != null) return (null, controller.loadProblem);
-            var root = controller.dataLevel;
-            var target = controller.target;
-            var finish = controller.finish;
-            if (root == null || target == null || finish == null) return (null, "the level has no monster or no finish");
-
-            Vector2 Local(Vector3 world)
-            {
-                var p = root.transform.InverseTransformPoint(world);
-                return new Vector2(p.X, p.Y);
-            }
-            var monster = Local(target.transform.position);
-            var radius = target.GetComponent<CircleCollider>()?.radius ?? 48f;
-            var finishAt = Local(finish.transform.position);
-            var pits = FindPits(root.transform, target, Local);
-            return (new LevelLayout(monster, radius, finishAt, controller.maxLines, pits), null);
-        }
-
-        private static List<Pit> FindPits(Transform root, SceneObject target, Func<Vector3, Vector2> local)
-        {
-            var columns = new List<(float x, float ground, bool fire)>();
-            for (float x = -940; x <= 940; x += ColumnStep)
-            {
-                var origin = root.TransformPoint(new Vector3(x, Top, 0));
-                var (ground, fire) = GroundBelow(new Vector2(origin.X, origin.Y), target, local);
-                columns.Add((x, ground, fire));
-            }
-
-            var pits = new List<Pit>();
-            int i = 0;
-            while (i < columns.Count)
-            {
-                if (!IsLow(columns[i])) { i++; continue; }
-                int start = i;
-                bool fire = false;
-                while (i < columns.Count && IsLow(columns[i])) { fire |= columns[i].fire; i++; }
-                // A gap that runs off the screen's edge is a fall, not a pit to cross.
-                if (start == 0 || i == columns.Count) continue;
-                float rim = MathF.Min(columns[start - 1].ground, columns[i].ground);
-                pits.Add(new Pit(columns[start - 1].x, columns[i].x, rim, fire));
-            }
-            return pits;
-        }
-
-        private static bool IsLow((float x, float ground, bool fire) c) => c.fire || c.ground < PitFloor;
-
-        /// <summary>Top of the first solid, non-moving thing under a point, looking through the monster and finish triggers.</summary>
-        private static (float ground, bool fire) GroundBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
-        {
-            var from = origin;
-            for (int tries = 0; tries < 8; tries++)
-            {
-                var hit = Physics.Raycast(from, new Vector2(0, -1));
-                if (!hit.hit) return (float.NegativeInfinity, false);
-                var c = hit.collider!;
-                if (c.sceneObject.CompareTag("Fire")) return (local(new Vector3(hit.point, 0)).Y, true);
-                bool seeThrough = c.isTrigger || c.sceneObject == target || IsInside(c.sceneObject, target)
-                    || (c.attachedRigidBody != null && c.attachedRigidBody.bodyType == RigidBodyType.Dynamic);
-                if (!seeThrough) return (local(new Vector3(hit.point, 0)).Y, false);
-                from = hit.point - new Vector2(0, 1f);
-            }
-            return (float.NegativeInfinity, false);
-        }
-
-        private static bool IsInside(SceneObject o, SceneObject ancestor)
-        {
-            for (var t = o.transform.parent; t != null; t = t.parent)
-                if (t.sceneObject == ancestor) return true;
-            return false;
         }
     }
 }

@@ -12,6 +12,8 @@ public enum LevelOutcome { won, fire, timeout, error }
 public sealed record LevelCheckResult(int stage, int level, LevelOutcome outcome, int stars, double? secondsToFinish, string detail)
 {
     public bool passed => outcome == LevelOutcome.won;
+    /// <summary>Lines the level kept by the end of the run.</summary>
+    public int lines { get; init; }
 
     public string Row() => string.Create(CultureInfo.InvariantCulture,
         $"{stage,5}  {level,5}  {outcome,-8} {stars,5}  {(secondsToFinish is double s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-"),7}  {detail}");
@@ -125,7 +127,10 @@ public static partial class LevelChecker
         }
 
         private LevelCheckResult Result(LevelOutcome o, string detail, int stars = 0) =>
-            new(_stage, _level, o, stars, _finishedAt is double f && _firstLineAt is double s ? f - s : null, detail);
+            new(_stage, _level, o, stars, _finishedAt is double f && _firstLineAt is double s ? f - s : null, detail)
+            {
+                lines = _controller?.currLines ?? 0,
+            };
 
         public LevelCheckResult Play()
         {
@@ -154,7 +159,8 @@ public static partial class LevelChecker
             var outcome = Outcome();
             if (outcome == null) return Result(LevelOutcome.timeout, $"{_controller.currLines} line(s) drawn, the monster {MonsterPlace()}");
             _finishedAt = _rt.clock.time;
-            if (outcome == LevelOutcome.fire) return Result(LevelOutcome.fire, $"the monster touched fire {MonsterPlace()}");
+            if (outcome == LevelOutcome.fire)
+                return Result(LevelOutcome.fire, _target!.leftPlayfield ? "the monster left the playfield" : $"the monster touched fire {MonsterPlace()}");
 
             // The win sequence shows its stars over up to 1.8 s.
             Frames(150);
@@ -199,7 +205,7 @@ public static partial class LevelChecker
             return strokes;
         }
 
-        private static List<Vector2> WorldPoints(Transform t)
+        internal static List<Vector2> WorldPoints(Transform t)
         {
             var list = new List<Vector2>();
             var authored = t.sceneObject.GetComponent<LinePoints>();

@@ -1,107 +1,183 @@
 using System.Globalization;
-using System.Text;
 using MonsterLines.Game.Level;
 
 namespace MonsterLines.Game.Checking;
 
 /// <summary>
-/// What makes a level a puzzle rather than a line anyone draws without thinking. The probe holds
-/// every level to these; the openers are shown the same figures but are allowed to be easy.
-/// </summary>
-public static class ProbeThresholds
-{
-    /// <summary>Largest share of naive single lines (plank, grid, random, long) that may win.</summary>
-    public const double MaxShareWon = 0.10;
-    /// <summary>Gentle first levels of the game, meant to be won by almost any line: (stage, level).</summary>
-    public static readonly (int stage, int level)[] Openers = { (1, 1), (1, 2) };
-
-    public static bool IsOpener(int stage, int level) => Array.IndexOf(Openers, (stage, level)) >= 0;
-}
-
-/// <summary>Won and tried attempts of one naive family.</summary>
-public sealed record FamilyTally(NaiveFamily family, int won, int tried);
-
-/// <summary>The probe's findings for one level; plain data, so `--editor-check` can print it as JSON.</summary>
-/// <param name="firstWin">The first naive attempt that won, with its strokes (the editor shows it on the level).</param>
-public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<FamilyTally> families, List<string> winners, string? problem,
-    NaiveAttempt? firstWin = null)
-{
-    public int Tried(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.tried ?? 0;
-    public int Won(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.won ?? 0;
-
-    /// <summary>Attempts that drew a line (all but the tap).</summary>
-    public int linesTried => families.Where(t => t.family != NaiveFamily.tap).Sum(t => t.tried);
-    public int linesWon => families.Where(t => t.family != NaiveFamily.tap).Sum(t => t.won);
-    public double shareWon => linesTried == 0 ? 0 : (double)linesWon / linesTried;
-
-    /// <summary>Why this level is too easy; empty for a real puzzle.</summary>
-    public List<string> Faults()
-    {
-        var faults = new List<string>();
-        if (problem != null) { faults.Add(problem); return faults; }
-        if (Won(NaiveFamily.tap) > 0) faults.Add("a tap wins");
-        if (Won(NaiveFamily.plank) > 0) faults.Add("the plank from the monster to the finish wins");
-        if (shareWon > ProbeThresholds.MaxShareWon)
-            faults.Add(string.Create(CultureInfo.InvariantCulture, $"{shareWon:P0} of naive lines win (at most {ProbeThresholds.MaxShareWon:P0})"));
-        if (maxLines >= 2 && linesWon > 0) faults.Add($"one line wins a level that allows {maxLines}");
-        return faults;
-    }
-
-    public bool opener => ProbeThresholds.IsOpener(stage, level);
-    /// <summary>Openers may be easy; every other level must have no fault.</summary>
-    public bool passed => problem == null && (opener || Faults().Count == 0);
-
-    public const string Header = "stage  level  allow  lines  won   share  tap   plank  grid    random  long   verdict";
-
-    public string Row()
-    {
-        if (problem != null) return $"{stage,5}  {level,5}  error: {problem}";
-        string Tally(NaiveFamily f) => Tried(f) == 0 ? "-" : $"{Won(f)}/{Tried(f)}";
-        var faults = Faults();
-        string verdict = faults.Count == 0 ? "puzzle" : (opener ? "opener: " : "too easy: ") + string.Join("; ", faults);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{stage,5}  {level,5}  {maxLines,5}  {linesTried,5}  {linesWon,4}  {shareWon,5:P0}  {Tally(NaiveFamily.tap),-4}  {Tally(NaiveFamily.plank),-5}  {Tally(NaiveFamily.grid),-6}  {Tally(NaiveFamily.random),-6}  {Tally(NaiveFamily.longPlank),-5}  {verdict}");
-    }
-
-    /// <summary>The winning attempts, one per line, for a designer to look at.</summary>
-    public string WinnerLines()
-    {
-        var b = new StringBuilder();
-        foreach (var w in winners) b.Append("             won by ").AppendLine(w);
-        return b.ToString();
-    }
-}
-
-/// <summary>
-/// Plays a level with a battery of naive strategies (see <see cref="NaiveStrokes"/>), each on a
-/// fresh runtime through the real input path, and tallies which of them win.
+/// The search for naive wins: every level is scanned as it is built, each family of
+/// <see cref="NaiveFamilies"/> draws its attempts from a random source seeded by the run's seed,
+/// the stage, the level and the family, and every attempt plays on a fresh runtime through the
+/// real input path. Attempts run <c>jobs</c> at a time on threads of their own. A family stops
+/// once it has won more than its share may; which attempts count never depends on the threads'
+/// timing, so a seed repeats a run exactly.
 /// </summary>
 public static class LevelProbe
 {
-    /// <param name="battery">The attempts to make; by default the full battery of <see cref="NaiveStrokes.For"/>.</param>
-    /// <param name="outside">A level to probe instead of the stage's own (a level the player made).</param>
+    /// <summary>Probes one level (or the <paramref name="outside"/> level in its place) on this thread.</summary>
+    /// <param name="battery">Attempts to make instead of the families' draws (each family's draws are then its attempts).</param>
     public static LevelProbeSummary Run(int stage, int level, int width, int height, string? contentRoot,
-        Func<LevelLayout, List<NaiveAttempt>>? battery = null, OutsideLevel? outside = null)
-    {
-        var (layout, problem) = LevelChecker.Scan(stage, level, width, height, contentRoot, outside);
-        if (layout == null) return new LevelProbeSummary(stage, level, 0, new(), new(), problem ?? "the level could not be read");
+        Func<LevelLayout, List<NaiveAttempt>>? battery = null, OutsideLevel? outside = null, int? seed = null) =>
+        RunAll([(stage, level)], width, height, contentRoot, seed ?? NewSeed(), jobs: 1, battery, outside)[0];
 
-        var attempts = battery?.Invoke(layout) ?? NaiveStrokes.For(layout, stage, level);
-        var tallies = new Dictionary<NaiveFamily, (int won, int tried)>();
+    /// <summary>A seed for a run that was given none.</summary>
+    public static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
+
+    /// <summary>Probes every level and returns the summaries in level order.</summary>
+    public static List<LevelProbeSummary> RunAll(IReadOnlyList<(int stage, int level)> levels, int width, int height,
+        string? contentRoot, int seed, int jobs, Func<LevelLayout, List<NaiveAttempt>>? battery = null, OutsideLevel? outside = null)
+    {
+        var scans = new (LevelLayout? layout, string? problem)[levels.Count];
+        Parallel(jobs, levels.Count, i => scans[i] = LevelChecker.Scan(levels[i].stage, levels[i].level, width, height, contentRoot, outside));
+
+        var searches = new List<FamilySearch>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var (stage, level) = levels[i];
+            if (scans[i].layout is not LevelLayout layout) continue;
+            var attempts = battery != null ? battery(layout) : Draw(layout, seed, stage, level);
+            foreach (var family in attempts.GroupBy(a => a.family))
+                searches.Add(new FamilySearch(i, family.Key, family.ToList()));
+        }
+        var work = searches.SelectMany(s => Enumerable.Range(0, s.attempts.Count).Select(n => (s, n))).ToList();
+        Parallel(jobs, work.Count, k =>
+        {
+            var (s, n) = work[k];
+            if (n > s.cutoff) return;
+            var (stage, level) = levels[s.levelIndex];
+            s.Record(n, LevelChecker.CheckStrokes(stage, level, width, height, contentRoot, s.attempts[n].strokes, outside));
+        });
+
+        var summaries = new List<LevelProbeSummary>(levels.Count);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var (stage, level) = levels[i];
+            var (layout, problem) = scans[i];
+            summaries.Add(layout == null
+                ? new LevelProbeSummary(stage, level, 0, new(), new(), problem ?? "the level could not be read") { seed = seed }
+                : Summarise(stage, level, layout, seed, searches.Where(s => s.levelIndex == i)));
+        }
+        return LimitOpeners(summaries);
+    }
+
+    /// <summary>Every family's draws for one level, each family from a random source of its own.</summary>
+    public static List<NaiveAttempt> Draw(LevelLayout layout, int seed, int stage, int level)
+    {
+        var attempts = new List<NaiveAttempt>();
+        foreach (var plan in NaiveFamilies.For(layout))
+        {
+            var random = new Random(FamilySeed(seed, stage, level, plan.family));
+            for (int n = 0; n < plan.draws; n++)
+                attempts.Add(new NaiveAttempt($"{plan.family} #{n + 1}", plan.family, plan.draw(random)));
+        }
+        return attempts;
+    }
+
+    /// <summary>Mixes the run's seed with the level and family (the same on every machine and process).</summary>
+    public static int FamilySeed(int seed, int stage, int level, NaiveFamily family)
+    {
+        ulong x = (uint)seed;
+        foreach (int part in new[] { stage, level, (int)family })
+        {
+            // One round of SplitMix64 per part.
+            x += 0x9E3779B97F4A7C15UL + (uint)part;
+            x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+            x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+            x ^= x >> 31;
+        }
+        return (int)(x & int.MaxValue);
+    }
+
+    private static LevelProbeSummary Summarise(int stage, int level, LevelLayout layout, int seed, IEnumerable<FamilySearch> searches)
+    {
+        var tallies = new List<FamilyTally>();
         var winners = new List<string>();
         NaiveAttempt? firstWin = null;
-        foreach (var attempt in attempts)
+        int fewer = 0;
+        foreach (var s in searches.OrderBy(s => s.family))
         {
-            var result = LevelChecker.CheckStrokes(stage, level, width, height, contentRoot, attempt.strokes, outside);
-            if (result.outcome == LevelOutcome.error)
-                return new LevelProbeSummary(stage, level, layout.maxLines, new(), new(), $"{attempt.name}: {result.detail}");
-            var (won, tried) = tallies.GetValueOrDefault(attempt.family);
-            bool win = result.outcome == LevelOutcome.won;
-            tallies[attempt.family] = (won + (win ? 1 : 0), tried + 1);
-            if (win) winners.Add($"{attempt.name} ({result.stars} star{(result.stars == 1 ? "" : "s")})");
-            if (win) firstWin ??= attempt;
+            int won = 0, tried = 0;
+            int allowed = ProbeThresholds.AllowedWins(s.attempts.Count);
+            for (int n = 0; n < s.attempts.Count && won <= allowed; n++)
+            {
+                var r = s.results[n]!;
+                if (r.outcome == LevelOutcome.error)
+                    return new LevelProbeSummary(stage, level, layout.maxLines, new(), new(), $"{s.attempts[n].name}: {r.detail}") { seed = seed };
+                tried++;
+                if (r.outcome != LevelOutcome.won) continue;
+                won++;
+                firstWin ??= s.attempts[n];
+                if (r.lines < layout.maxLines) fewer++;
+                winners.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{s.attempts[n].name} ({r.lines} line(s), {r.stars} star(s)): {s.attempts[n].StrokeText()}"));
+            }
+            tallies.Add(new FamilyTally(s.family, won, tried, s.attempts.Count));
         }
-        var families = tallies.OrderBy(kv => kv.Key).Select(kv => new FamilyTally(kv.Key, kv.Value.won, kv.Value.tried)).ToList();
-        return new LevelProbeSummary(stage, level, layout.maxLines, families, winners, null, firstWin);
+        return new LevelProbeSummary(stage, level, layout.maxLines, tallies, winners, null)
+        {
+            opener = layout.opener, fewerWon = fewer, seed = seed, firstWin = firstWin,
+        };
+    }
+
+    /// <summary>A stage's first two marked openers are exempt; a third is judged like any level.</summary>
+    private static List<LevelProbeSummary> LimitOpeners(List<LevelProbeSummary> summaries)
+    {
+        var seen = new Dictionary<int, int>();
+        for (int i = 0; i < summaries.Count; i++)
+        {
+            var s = summaries[i];
+            if (!s.opener) continue;
+            int before = seen.GetValueOrDefault(s.stage);
+            seen[s.stage] = before + 1;
+            if (before >= ProbeThresholds.MaxOpenersPerStage) summaries[i] = s with { openerRefused = true };
+        }
+        return summaries;
+    }
+
+    /// <summary>Runs <paramref name="body"/> for 0..count-1 on <paramref name="jobs"/> threads of their own.</summary>
+    private static void Parallel(int jobs, int count, Action<int> body)
+    {
+        int next = -1;
+        void Work()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < count;) body(i);
+        }
+        if (jobs <= 1 || count <= 1) { Work(); return; }
+        // Threads of their own rather than the pool: an attempt plays for a while, and the pool's
+        // threads stay free for the pictures and sounds the levels make in the background.
+        var threads = Enumerable.Range(0, Math.Min(jobs, count))
+            .Select(n => new Thread(Work) { IsBackground = true, Name = $"probe {n + 1}" }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+    }
+
+    /// <summary>One family's attempts on one level and what they gave, filled in from any thread.</summary>
+    private sealed class FamilySearch(int levelIndex, NaiveFamily family, List<NaiveAttempt> attempts)
+    {
+        public readonly int levelIndex = levelIndex;
+        public readonly NaiveFamily family = family;
+        public readonly List<NaiveAttempt> attempts = attempts;
+        public readonly LevelCheckResult?[] results = new LevelCheckResult?[attempts.Count];
+        private readonly List<int> _wins = new();
+        private readonly int _allowed = ProbeThresholds.AllowedWins(attempts.Count);
+        private volatile int _cutoff = int.MaxValue;
+
+        /// <summary>
+        /// Draws past this index need not be played: the family is already too easy by then. It is never
+        /// lower than the draw at which the in-order tally stops, so skipping never changes the tally.
+        /// </summary>
+        public int cutoff => _cutoff;
+
+        public void Record(int n, LevelCheckResult result)
+        {
+            results[n] = result;
+            if (result.outcome is not (LevelOutcome.won or LevelOutcome.error)) return;
+            lock (_wins)
+            {
+                _wins.Add(n);
+                // An error stops the level at once; a win once more of them have come than allowed.
+                if (result.outcome == LevelOutcome.error) _cutoff = Math.Min(_cutoff, n);
+                else if (_wins.Count > _allowed) _cutoff = Math.Min(_cutoff, _wins.Order().ElementAt(_allowed));
+            }
+        }
     }
 }

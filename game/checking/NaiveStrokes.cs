@@ -1,112 +1,118 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace MonsterLines.Game.Checking;
 
-/// <summary>The kinds of thoughtless attempt the probe makes.</summary>
+/// <summary>The families of thoughtless play the probe draws from (see <see cref="NaiveFamilies"/>).</summary>
 public enum NaiveFamily
 {
-    /// <summary>A press and release without moving: no line at all.</summary>
-    tap,
-    /// <summary>One straight plank from just under the monster to the finish.</summary>
+    /// <summary>One straight plank from beside or under the monster towards the finish, ending short of, at or past it.</summary>
     plank,
-    /// <summary>Single straight lines at a few angles and lengths around the monster, the finish and the pits.</summary>
-    grid,
-    /// <summary>Single straight lines anywhere, from a seed fixed per level.</summary>
+    /// <summary>One straight ramp from any side of the monster, at any angle and length.</summary>
+    ramp,
+    /// <summary>One line across a gap in the ground, at some height over its rims.</summary>
+    gap,
+    /// <summary>A blob, a box or a cup on, beside or around the monster.</summary>
+    shape,
+    /// <summary>A stroke dragged from behind the monster into it or under it.</summary>
+    push,
+    /// <summary>A wall or stopper standing near the finish.</summary>
+    stopper,
+    /// <summary>A plank to the finish and a stopper beside it.</summary>
+    rampStopper,
+    /// <summary>One to three lines anywhere, with the lengths and angles a hand tends to draw.</summary>
     random,
-    /// <summary>One long plank, tried on levels that allow two lines or more.</summary>
-    longPlank,
+    /// <summary>The hint with one of its lines left out, the rest drawn a little off.</summary>
+    hintLess,
+    /// <summary>Naive lines, fewer than the level allows.</summary>
+    fewer,
+    /// <summary>The magnet dragged somewhere first, then a naive line.</summary>
+    magnet,
 }
 
 /// <summary>One naive attempt: a name to print, its family and its strokes in level units.</summary>
-public sealed record NaiveAttempt(string name, NaiveFamily family, IReadOnlyList<IReadOnlyList<Vector2>> strokes);
+public sealed record NaiveAttempt(string name, NaiveFamily family, IReadOnlyList<IReadOnlyList<Vector2>> strokes)
+{
+    /// <summary>The strokes as points a designer can replay: "(x, y) (x, y) | (x, y) ...".</summary>
+    public string StrokeText()
+    {
+        var b = new StringBuilder();
+        foreach (var stroke in strokes)
+        {
+            if (b.Length > 0) b.Append(" | ");
+            for (int i = 0; i < stroke.Count; i++)
+                b.Append(i == 0 ? "" : " ").Append(string.Create(CultureInfo.InvariantCulture, $"({stroke[i].X:0}, {stroke[i].Y:0})"));
+        }
+        return b.ToString();
+    }
+}
 
 /// <summary>
-/// Builds the battery of naive attempts for one level from its layout. Every attempt but the tap
-/// is a single straight line: a level that such a line wins easily is not a puzzle. Points stay
-/// inside the design screen so every stroke can be drawn on any screen shape.
+/// The shapes a naive hand draws, in level units (the 1920×1080 design screen, origin at its centre,
+/// y up), and the spread of its lengths and angles. Points stay inside the design screen so every
+/// stroke can be drawn on any screen shape.
 /// </summary>
 public static class NaiveStrokes
 {
-    public static readonly float[] GridAngles = { -30f, -15f, 0f, 15f, 30f };
-    public static readonly float[] GridLengths = { 300f, 600f };
-    /// <summary>Lengths of the planks that start under the monster and point at the finish without reaching it.</summary>
-    public static readonly float[] PlankLengths = { 400f, 700f };
-    public const int RandomLines = 24;
-    /// <summary>At most this many pits get anchors of their own (the widest first).</summary>
-    public const int PitAnchors = 3;
+    public const float EdgeX = 940f, EdgeY = 520f;
 
-    private const float EdgeX = 940f, EdgeY = 520f;
+    public static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, -EdgeX, EdgeX), Math.Clamp(p.Y, -EdgeY, EdgeY));
 
-    public static List<NaiveAttempt> For(LevelLayout layout, int stage, int level)
+    public static IReadOnlyList<Vector2> Line(Vector2 from, Vector2 to) => new[] { Clamp(from), Clamp(to) };
+
+    /// <summary>A straight line from <paramref name="from"/> at <paramref name="degrees"/> (0 = right, counter-clockwise).</summary>
+    public static IReadOnlyList<Vector2> Ray(Vector2 from, float degrees, float length) => Line(from, from + Direction(degrees) * length);
+
+    public static Vector2 Direction(float degrees)
     {
-        var m = layout.monster;
-        var f = layout.finish;
-        float dir = f.X >= m.X ? 1f : -1f;
-        float under = layout.monsterRadius + 27f;
-        var attempts = new List<NaiveAttempt>
-        {
-            new("tap", NaiveFamily.tap, new[] { new[] { Clamp(m + new Vector2(dir * 150f, -150f)) } }),
-        };
-
-        // The first answer anyone tries: from under the monster straight to the finish.
-        var start = m - new Vector2(0, under);
-        AddLine(attempts, "plank to finish", NaiveFamily.plank, start, f + new Vector2(0, 40f));
-        AddLine(attempts, "plank above finish", NaiveFamily.plank, start, f + new Vector2(0, 100f));
-        AddLine(attempts, "plank short of finish", NaiveFamily.plank, start, f + new Vector2(-dir * 80f, 60f));
-        AddLine(attempts, "plank from ahead", NaiveFamily.plank, start + new Vector2(dir * 40f, 0), f + new Vector2(0, 40f));
-        var towards = f + new Vector2(0, 40f) - start;
-        if (towards.LengthSquared() > 1f)
-            foreach (float length in PlankLengths)
-                AddLine(attempts, $"plank {length:0} towards finish", NaiveFamily.plank, start, start + Vector2.Normalize(towards) * length);
-
-        foreach (var (name, anchor) in Anchors(layout, dir, under))
-            foreach (float length in GridLengths)
-                foreach (float angle in GridAngles)
-                {
-                    // A positive angle slopes down towards the finish.
-                    float a = angle * MathF.PI / 180f;
-                    var half = new Vector2(dir * MathF.Cos(a), -MathF.Sin(a)) * (length / 2);
-                    AddLine(attempts, $"{name} {length:0} at {angle:0}°", NaiveFamily.grid, anchor - half, anchor + half);
-                }
-
-        var random = new Random(stage * 1000 + level);
-        for (int i = 0; i < RandomLines; i++)
-        {
-            var centre = new Vector2(Between(random, -900, 900), Between(random, -450, 450));
-            float a = Between(random, -60, 60) * MathF.PI / 180f;
-            var half = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (Between(random, 250, 900) / 2);
-            AddLine(attempts, $"random {i + 1}", NaiveFamily.random, centre - half, centre + half);
-        }
-
-        if (layout.maxLines >= 2)
-        {
-            AddLine(attempts, "long plank past finish", NaiveFamily.longPlank, m + new Vector2(-dir * 80f, -under), f + new Vector2(dir * 160f, 40f));
-            AddLine(attempts, "long plank high over finish", NaiveFamily.longPlank, m + new Vector2(-dir * 100f, -under - 10f), f + new Vector2(0, 150f));
-            var gentle = new Vector2(dir * MathF.Cos(0.17f), -MathF.Sin(0.17f)) * 1500f;
-            AddLine(attempts, "long gentle slope", NaiveFamily.longPlank, start, start + gentle);
-        }
-        return attempts;
+        float a = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private static IEnumerable<(string, Vector2)> Anchors(LevelLayout layout, float dir, float under)
+    /// <summary>A round blob: a closed ring of points with a hand's wobble.</summary>
+    public static IReadOnlyList<Vector2> Blob(Random r, Vector2 centre, float radius)
     {
-        var m = layout.monster;
-        var f = layout.finish;
-        var underMonster = m - new Vector2(0, under + 25f);
-        var overFinish = f + new Vector2(0, 100f);
-        yield return ("under monster", underMonster);
-        yield return ("ahead of monster", m + new Vector2(dir * 160f, -under - 45f));
-        yield return ("midway", (underMonster + overFinish) / 2);
-        yield return ("before finish", f + new Vector2(-dir * 200f, 60f));
-        yield return ("over finish", overFinish);
-        foreach (var pit in layout.pits.OrderByDescending(p => p.right - p.left).Take(PitAnchors))
-            yield return ($"over pit at {pit.centre:0}", new Vector2(pit.centre, pit.rim + 20f));
+        int n = 12 + r.Next(6);
+        float start = Between(r, 0, 360);
+        var points = new List<Vector2>(n + 1);
+        for (int i = 0; i <= n; i++)
+            points.Add(Clamp(centre + Direction(start + 360f * i / n) * radius * Between(r, 0.85f, 1.15f)));
+        return points;
     }
 
-    private static void AddLine(List<NaiveAttempt> attempts, string name, NaiveFamily family, Vector2 from, Vector2 to) =>
-        attempts.Add(new NaiveAttempt(name, family, new[] { new[] { Clamp(from), Clamp(to) } }));
+    /// <summary>A box drawn round its four corners and closed, turned a little.</summary>
+    public static IReadOnlyList<Vector2> Box(Vector2 centre, Vector2 size, float degrees)
+    {
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+        var h = size / 2;
+        Vector2[] corners = { new(-h.X, h.Y), new(h.X, h.Y), new(h.X, -h.Y), new(-h.X, -h.Y), new(-h.X, h.Y) };
+        return corners.Select(c => Clamp(centre + Vector2.Transform(c, turn))).ToArray();
+    }
 
-    private static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, -EdgeX, EdgeX), Math.Clamp(p.Y, -EdgeY, EdgeY));
+    /// <summary>A cup open at the top: down one side, along the bottom, up the other.</summary>
+    public static IReadOnlyList<Vector2> Cup(Vector2 bottomCentre, float width, float depth, float degrees)
+    {
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+        float h = width / 2;
+        Vector2[] corners = { new(-h, depth), new(-h, 0), new(h, 0), new(h, depth) };
+        return corners.Select(c => Clamp(bottomCentre + Vector2.Transform(c, turn))).ToArray();
+    }
 
-    private static float Between(Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+    /// <summary>A hand's line length: most lines are a few hundred pixels, a few are long.</summary>
+    public static float HandLength(Random r) => Math.Clamp(MathF.Exp(Normal(r, MathF.Log(380f), 0.55f)), 80f, 1500f);
+
+    /// <summary>A hand's line angle in degrees: mostly near level, sometimes anything.</summary>
+    public static float HandAngle(Random r) => r.NextDouble() < 0.15 ? Between(r, -90, 90) : Math.Clamp(Normal(r, 0, 22), -75, 75);
+
+    public static float Between(Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+
+    public static float Normal(Random r, float mean, float deviation)
+    {
+        // Box–Muller; 1 - NextDouble keeps the logarithm finite.
+        double u = 1 - r.NextDouble(), v = r.NextDouble();
+        return mean + deviation * (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+    }
+
+    public static T Pick<T>(Random r, IReadOnlyList<T> items) => items[r.Next(items.Count)];
 }

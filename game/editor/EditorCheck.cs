@@ -17,15 +17,17 @@ public sealed record EditorCheckResult(LevelCheckResult hint, LevelProbeSummary 
 /// </summary>
 public static class EditorCheck
 {
-    /// <summary>The checker plays the outside level in the place of this one; it only gives the background and the probe's seed.</summary>
+    /// <summary>The checker plays the outside level in the place of this one; it only gives the background.</summary>
     private const int SeedStage = 1, SeedLevel = 3;
 
     public static EditorCheckResult Run(string name, string json, int width, int height, string? contentRoot,
-        Func<LevelLayout, List<NaiveAttempt>>? battery = null)
+        Func<LevelLayout, List<NaiveAttempt>>? battery = null, int? seed = null)
     {
         var outside = new OutsideLevel(name, json, SceneNames.MainMenu);
         var hint = LevelChecker.Check(SeedStage, SeedLevel, width, height, contentRoot, outside: outside);
-        var probe = LevelProbe.Run(SeedStage, SeedLevel, width, height, contentRoot, battery, outside);
+        // Half the cores: the window that asked keeps drawing meanwhile.
+        var probe = LevelProbe.RunAll([(SeedStage, SeedLevel)], width, height, contentRoot, seed ?? LevelProbe.NewSeed(),
+            Math.Max(1, Environment.ProcessorCount / 2), battery, outside)[0];
         return new EditorCheckResult(hint, probe);
     }
 }

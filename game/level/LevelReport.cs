@@ -42,7 +42,7 @@ public static class LevelReport
         state["outcome"] = Outcome(monster.GetComponent<Target>());
     }
 
-    /// <summary>none, won or fire: fire wins over a win, since it restarts the level.</summary>
+    /// <summary>none, won or fire: fire (or leaving the playfield, which ends the attempt the same way) wins over a win, since it restarts the level.</summary>
     public static string Outcome(Target? target) =>
-        target == null ? "none" : target.touchedFire ? "fire" : target.levelDone ? "won" : "none";
+        target == null ? "none" : target.touchedFire || target.leftPlayfield ? "fire" : target.levelDone ? "won" : "none";
 }

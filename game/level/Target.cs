@@ -9,6 +9,7 @@ namespace MonsterLines.Game.Level;
 /// <summary>
 /// The monster of a level. Its trigger contacts end the attempt: a finish wins (and an animation
 /// brings the monster into the hole or the second monster's mouth), fire explodes it and restarts.
+/// A monster that leaves the playfield for good ends the attempt the same way as fire.
 /// </summary>
 public class Target : Behaviour
 {
@@ -19,6 +20,8 @@ public class Target : Behaviour
 
     /// <summary>Set by the first fire contact (for reports).</summary>
     public bool touchedFire { get; private set; }
+    /// <summary>Set when the monster left the playfield (for reports).</summary>
+    public bool leftPlayfield { get; private set; }
 
     public const string FinishTag = "Finish", FinishAreaTag = "FinishArea", FireTag = "Fire";
     public const string SecondMonsterName = "monster", HoleName = "finishHole";
@@ -62,9 +65,35 @@ public class Target : Behaviour
         else if (other.sceneObject.CompareTag(FireTag))
         {
             touchedFire = true;
-            level?.reloadGame();
-            StartSequence(explosion());
+            Lose(level);
         }
+    }
+
+    /// <summary>
+    /// Without this a monster that misses every fire strip falls for ever and only R ends the
+    /// attempt. Above the top it may still fall back in, so only the bottom and the sides count.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (levelDone || leftPlayfield || touchedFire) return;
+        if (!Playfield.Left(transform.position, Size())) return;
+        leftPlayfield = true;
+        Lose(_Level.Find());
+    }
+
+    /// <summary>The attempt is lost: counted, the level restarts behind the fade, the lose sound plays.</summary>
+    private void Lose(_Level? level)
+    {
+        level?.reloadGame();
+        StartSequence(explosion());
+    }
+
+    /// <summary>The monster's diameter in world units.</summary>
+    private float Size()
+    {
+        var circle = GetComponent<CircleCollider>();
+        float radius = circle?.radius ?? 0f;
+        return 2f * radius * MathF.Abs(transform.lossyScale.X);
     }
 
     private void Win(_Level? level)

@@ -6,8 +6,8 @@ using MonsterLines.Tests.Platform;
 namespace MonsterLines.Tests.Checking;
 
 /// <summary>
-/// The naive-strategy probe: its strokes land where it aims them on any screen shape, it reads
-/// pits from the ground, and its verdicts follow the thresholds.
+/// The search for naive wins: it reads the level as built, its families draw where they aim and
+/// repeat with their seed, and its verdicts follow the share, the allowance and the openers.
 /// </summary>
 public class LevelProbeTests : IDisposable
 {
@@ -63,71 +63,103 @@ public class LevelProbeTests : IDisposable
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2400, 1080)]
-    public void A_tap_never_starts_the_level_but_any_kept_line_drops_the_monster_into_the_zone(int width, int height)
+    public void A_family_that_a_kept_line_wins_fails_the_level_and_its_winner_can_be_replayed(int width, int height)
     {
         var summary = LevelProbe.Run(2, 5, width, height, _content.path, _ => new List<NaiveAttempt>
         {
-            new("tap", NaiveFamily.tap, new[] { new[] { new Vector2(-700, 300) } }),
-            new("far line", NaiveFamily.random, new[] { new[] { new Vector2(-900, 400), new Vector2(-600, 400) } }),
-        });
+            new("press", NaiveFamily.random, new[] { new[] { new Vector2(-700, 300) } }),
+            new("far line", NaiveFamily.plank, new[] { new[] { new Vector2(-900, 400), new Vector2(-600, 400) } }),
+        }, seed: 1);
 
         Assert.Null(summary.problem);
-        Assert.Equal(0, summary.Won(NaiveFamily.tap));
-        Assert.Equal(1, summary.Won(NaiveFamily.random));
-        Assert.Equal("far line (3 stars)", Assert.Single(summary.winners));
+        Assert.Equal((0, 1), (summary.Won(NaiveFamily.random), summary.Tried(NaiveFamily.random)));
+        Assert.Equal(1, summary.Won(NaiveFamily.plank));
+        Assert.Equal("far line (1 line(s), 3 star(s)): (-900, 400) (-600, 400)", Assert.Single(summary.winners));
+        Assert.Contains("plank wins 1 of 1", Assert.Single(summary.Faults()));
         // The winning attempt comes back with its strokes, for the editor to show on the level.
-        Assert.Equal((NaiveFamily.random, new Vector2(-900, 400)), (summary.firstWin!.family, summary.firstWin.strokes[0][0]));
+        Assert.Equal((NaiveFamily.plank, new Vector2(-900, 400)), (summary.firstWin!.family, summary.firstWin.strokes[0][0]));
         Assert.False(summary.passed);
     }
 
-    public static TheoryData<int, int, int[], string[]> Verdicts => new()
+    public static TheoryData<string, int, int[], int, bool, string[]> Verdicts => new()
     {
-        // stage, allowance, won/tried for tap, plank, grid, random, long; expected faults (by a word each)
-        { 3, 1, new[] { 0, 1, 0, 6, 5, 80, 0, 24, 0, 0 }, Array.Empty<string>() },
-        { 3, 1, new[] { 1, 1, 0, 6, 0, 80, 0, 24, 0, 0 }, new[] { "tap" } },
-        { 3, 1, new[] { 0, 1, 1, 6, 0, 80, 0, 24, 0, 0 }, new[] { "plank" } },
-        { 3, 1, new[] { 0, 1, 0, 6, 12, 80, 1, 24, 0, 0 }, new[] { "%" } },
-        { 3, 2, new[] { 0, 1, 0, 6, 0, 80, 1, 24, 0, 3 }, new[] { "allows 2" } },
-        { 3, 3, new[] { 0, 1, 0, 6, 0, 80, 0, 24, 0, 3 }, Array.Empty<string>() },
+        // case, allowance, won/tried of 100 draws for two families, wins with fewer lines, opener; faults (by a word each)
+        { "quiet", 1, new[] { 0, 100, 1, 300 }, 0, false, Array.Empty<string>() },
+        { "at the share", 1, new[] { 2, 100, 6, 300 }, 0, false, Array.Empty<string>() },
+        { "one family over", 1, new[] { 3, 40, 0, 300 }, 0, false, new[] { "plank wins 3 of 40" } },
+        { "both over", 1, new[] { 3, 3, 7, 90 }, 0, false, new[] { "plank", "random" } },
+        { "fewer lines", 3, new[] { 1, 100, 0, 300 }, 1, false, new[] { "fewer than its 3 lines" } },
+        { "opener", 1, new[] { 3, 3, 7, 20 }, 0, true, new[] { "plank", "random" } },
     };
 
     [Theory]
     [MemberData(nameof(Verdicts))]
-    public void Verdicts_follow_the_thresholds(int level, int allowance, int[] tallies, string[] faults)
+    public void Verdicts_follow_the_share_and_the_allowance_and_spare_openers(string name, int allowance, int[] tallies, int fewer, bool opener, string[] faults)
     {
-        var families = new List<FamilyTally>();
-        for (int f = 0; f < 5; f++)
-            if (tallies[2 * f + 1] > 0) families.Add(new FamilyTally((NaiveFamily)f, tallies[2 * f], tallies[2 * f + 1]));
-        var summary = new LevelProbeSummary(2, level, allowance, families, new(), null);
+        var families = new List<FamilyTally> { new(NaiveFamily.plank, tallies[0], tallies[1], 100), new(NaiveFamily.random, tallies[2], tallies[3], 300) };
+        var summary = new LevelProbeSummary(2, 4, allowance, families, new(), null) { fewerWon = fewer, opener = opener };
 
         var found = summary.Faults();
-        Assert.Equal(faults.Length, found.Count);
+        Assert.True(faults.Length == found.Count, $"{name}: {string.Join("; ", found)}");
         for (int i = 0; i < faults.Length; i++) Assert.Contains(faults[i], found[i]);
-        Assert.Equal(faults.Length == 0, summary.passed);
+        Assert.Equal(faults.Length == 0 || opener, summary.passed);
+        Assert.StartsWith(opener ? "opener (exempt)" : faults.Length == 0 ? "puzzle" : "too easy", summary.Row()[(summary.Row().LastIndexOf("  ", StringComparison.Ordinal) + 2)..]);
     }
 
     [Fact]
-    public void An_opener_is_shown_its_faults_but_passes()
+    public void A_stage_spares_two_openers_and_judges_a_third_like_any_level()
     {
-        var summary = new LevelProbeSummary(1, 1, 1, new() { new(NaiveFamily.plank, 6, 6) }, new(), null);
-        Assert.NotEmpty(summary.Faults());
-        Assert.True(summary.passed);
-        Assert.Contains("opener:", summary.Row());
+        var opener = FreeFall.Replace("\"maxLines\": 1", "\"maxLines\": 1, \"opener\": true", StringComparison.Ordinal);
+        foreach (int level in new[] { 5, 6, 7 }) _content.Write($"DataLevel/stage_2/{level}/DataLevel.json", opener);
+        var line = new NaiveAttempt("line", NaiveFamily.plank, new[] { new[] { new Vector2(-900, 400), new Vector2(-600, 400) } });
+
+        var summaries = LevelProbe.RunAll(new[] { (2, 5), (2, 6), (2, 7) }, 1920, 1080, _content.path, seed: 1, jobs: 3, _ => new() { line });
+
+        Assert.All(summaries, s => Assert.True(s.opener && s.Won(NaiveFamily.plank) == 1));
+        Assert.Equal(new[] { true, true, false }, summaries.Select(s => s.passed));
+        Assert.Contains("marked as an opener", summaries[2].Faults()[^1]);
+    }
+
+    [Fact]
+    public void A_seed_repeats_a_run_exactly_on_any_number_of_threads_and_another_seed_draws_other_attempts()
+    {
+        var layout = new LevelLayout(new Vector2(-600, 200), 48, new Vector2(500, -300), 2, new[] { new Pit(-200, 200, -260, false) })
+        {
+            magnets = new[] { new Vector2(0, 300) },
+            hint = new[] { new[] { new Vector2(-600, 100), new Vector2(-300, 0) }, new[] { new Vector2(300, -100), new Vector2(500, -100) } },
+        };
+        string Strokes(int seed) => string.Join("\n", LevelProbe.Draw(layout, seed, 2, 5).Select(a => a.StrokeText()));
+        Assert.Equal(Strokes(42), Strokes(42));
+        Assert.NotEqual(Strokes(42), Strokes(43));
+
+        // Every kept line wins this level: each family plays until it is over its share, on whichever thread.
+        string Run(int jobs) => string.Join("\n", LevelProbe.RunAll(new[] { (2, 5) }, 1920, 1080, _content.path, 42, jobs)
+            .SelectMany(s => s.winners.Prepend(s.Row())));
+        var once = Run(1);
+        Assert.Equal(once, Run(4));
+        Assert.Contains("too easy", once);
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void The_battery_stays_on_the_design_screen_and_tries_long_planks_only_where_two_lines_are_allowed(int allowance)
+    [InlineData(1, false, false)]
+    [InlineData(3, true, true)]
+    public void The_families_stay_on_the_design_screen_and_need_what_they_aim_at(int allowance, bool pitAndMagnet, bool twoHintLines)
     {
         var layout = new LevelLayout(new Vector2(-900, 500), 48, new Vector2(900, -500), allowance,
-            new[] { new Pit(-200, 200, -260, true) });
-        var attempts = NaiveStrokes.For(layout, 2, 7);
+            pitAndMagnet ? new[] { new Pit(-200, 200, -260, true) } : Array.Empty<Pit>())
+        {
+            magnets = pitAndMagnet ? new[] { new Vector2(0, 300) } : Array.Empty<Vector2>(),
+            hint = Enumerable.Range(0, twoHintLines ? 2 : 1).Select(i => (IReadOnlyList<Vector2>)new[] { new Vector2(-800, 300 - 100 * i), new Vector2(-500, 200) }).ToArray(),
+        };
+        var attempts = LevelProbe.Draw(layout, 7, 2, 7);
+        var families = attempts.Select(a => a.family).ToHashSet();
 
-        Assert.Equal(NaiveStrokes.For(layout, 2, 7).Select(a => a.strokes[0][^1]), attempts.Select(a => a.strokes[0][^1]));
-        Assert.Single(attempts, a => a.family == NaiveFamily.tap && a.strokes[0].Count == 1);
-        Assert.Equal(allowance >= 2, attempts.Any(a => a.family == NaiveFamily.longPlank));
-        Assert.Contains(attempts, a => a.name.StartsWith("over pit at 0", StringComparison.Ordinal));
+        Assert.Equal(pitAndMagnet, families.Contains(NaiveFamily.gap));
+        Assert.Equal(pitAndMagnet, families.Contains(NaiveFamily.magnet));
+        Assert.Equal(twoHintLines, families.Contains(NaiveFamily.hintLess));
+        Assert.Equal(allowance >= 2, families.Contains(NaiveFamily.fewer));
+        Assert.All(attempts.Where(a => a.family == NaiveFamily.fewer), a => Assert.InRange(a.strokes.Count, 1, allowance - 1));
+        Assert.All(attempts.Where(a => a.family == NaiveFamily.random), a => Assert.InRange(a.strokes.Count, 1, Math.Min(allowance, 3)));
         foreach (var p in attempts.SelectMany(a => a.strokes.SelectMany(s => s)))
         {
             Assert.InRange(p.X, -960f, 960f);

@@ -6,7 +6,7 @@ using MonsterLines.Game.State;
 
 namespace MonsterLines.Tests.Editor;
 
-/// <summary>The window's Check on a thread of its own: the editor keeps running, and the answer is the in-place one.</summary>
+/// <summary>The window's Check on a thread of its own: the editor keeps running, and the answer is the in-place one with the same seed.</summary>
 public sealed class EditorCheckThreadTests
 {
     [Fact]
@@ -35,7 +35,7 @@ public sealed class EditorCheckThreadTests
         Assert.Equal(stateBefore, (DataManager.stageIndex, DataManager.levelIndex, DataManager.scaleDegree, _Level.attempts, _Level.outsideLevel));
 
         var inPlace = EditorCheck.Run(LevelFolder.Sanitize(f.editor.levelName), LevelJsonWriter.Write(f.editor.level), 1920, 1080,
-            f.rt.GetService<ContentLibrary>()!.files.root);
+            f.rt.GetService<ContentLibrary>()!.files.root, seed: check.probe.seed);
         Assert.Equal(inPlace.hint, check.hint);
         Assert.Equal(inPlace.probe.Row(), check.probe.Row());
         Assert.Equal(inPlace.probe.winners, check.probe.winners);

@@ -13,9 +13,9 @@ public sealed class EditorCheckVerdictTests
 
     private static EditorCheckResult Result(LevelOutcome hint, int won, int tried, NaiveAttempt? first)
     {
-        var families = new List<FamilyTally> { new(NaiveFamily.plank, first?.family == NaiveFamily.plank ? 1 : 0, 1), new(NaiveFamily.random, won, tried) };
+        var families = new List<FamilyTally> { new(NaiveFamily.plank, first?.family == NaiveFamily.plank ? 1 : 0, 1, 1), new(NaiveFamily.random, won, tried, tried) };
         return new EditorCheckResult(new LevelCheckResult(1, 3, hint, hint == LevelOutcome.won ? 3 : 0, null, ""),
-            new LevelProbeSummary(1, 3, 1, families, new(), null, first));
+            new LevelProbeSummary(1, 3, 1, families, new(), null) { firstWin = first });
     }
 
     public static TheoryData<LevelOutcome, int, int, bool, string> Cases => new()

@@ -44,12 +44,12 @@ public sealed class OutsideLevelCheckTests
         var level = EditorLevel.Starter();
         level.maxLines = 4;
         level.hints.Add(new List<System.Numerics.Vector2> { new(-300, 330), new(-120, 330) });
-        var tap = new NaiveAttempt("tap", NaiveFamily.tap, new[] { new[] { level.monster.position + new System.Numerics.Vector2(0, -120) } });
+        var tap = new NaiveAttempt("tap", NaiveFamily.random, new[] { new[] { level.monster.position + new System.Numerics.Vector2(0, -120) } });
         var result = EditorCheck.Run("mine", LevelJsonWriter.Write(level), 1920, 1080, Files.root, _ => new List<NaiveAttempt> { tap });
 
         Assert.Null(result.probe.problem);
         Assert.Equal(4, result.probe.maxLines);   // the edited level's allowance, not the stage level's
-        Assert.Equal((0, 1), (result.probe.Won(NaiveFamily.tap), result.probe.Tried(NaiveFamily.tap)));
+        Assert.Equal((0, 1), (result.probe.Won(NaiveFamily.random), result.probe.Tried(NaiveFamily.random)));
         Assert.Equal((2, 5, true, 7), (DataManager.stageIndex, DataManager.levelIndex, _Level.usedHint, _Level.attempts));
         Assert.Same(rt, GameRuntime.Current);
     }

@@ -11,7 +11,7 @@ namespace MonsterLines.Tests.Hosting;
 public class CommandOptionsTests
 {
     [Theory]
-    [InlineData("verify-levels --fly", "Unknown option '--fly' (verify-levels takes --stage, --level, --screen, --variations, --probe, --jobs, --details, --editor-check).")]
+    [InlineData("verify-levels --fly", "Unknown option '--fly' (verify-levels takes --stage, --level, --screen, --variations, --probe, --jobs, --details, --seed, --editor-check).")]
     [InlineData("verify-levels --stage", "--stage needs a value.")]
     [InlineData("verify-levels --stage --level 2", "--stage needs a value.")]
     [InlineData("verify-levels --stage 0", "--stage takes a whole number from 1 on, not '0'.")]

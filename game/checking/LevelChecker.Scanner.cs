@@ -1,0 +1,111 @@
+using System.Numerics;
+using MonsterLines.Engine;
+using MonsterLines.Game.Level;
+using MonsterLines.Game.Mechanisms;
+
+namespace MonsterLines.Game.Checking;
+
+public static partial class LevelChecker
+{
+    /// <summary>
+    /// Reads a built level's layout from its bodies and colliders: the monster and finish, the ground
+    /// profile and the pits in it, the magnets, the hint's lines and whether the file marks an opener.
+    /// </summary>
+    private static class LevelScanner
+    {
+        private const float ColumnStep = 40f;
+        private const float Top = 560f;
+        /// <summary>Ground lower than this (or none) counts as a pit floor.</summary>
+        private const float PitFloor = -480f;
+
+        public static (LevelLayout?, string?) Scan(GameRuntime rt)
+        {
+            rt.LoadSceneNow(State.SceneNames.Level);
+            HeadlessRunner.Run(rt, 30);
+            var controller = _Level.Find();
+            if (controller == null) return (null, "the level scene has no level controller");
+            if (controller.loadProblem != null) return (null, controller.loadProblem);
+            var root = controller.dataLevel;
+            var target = controller.target;
+            var finish = controller.finish;
+            if (root == null || target == null || finish == null) return (null, "the level has no monster or no finish");
+
+            Vector2 Local(Vector3 world)
+            {
+                var p = root.transform.InverseTransformPoint(world);
+                return new Vector2(p.X, p.Y);
+            }
+            var monster = Local(target.transform.position);
+            var radius = target.GetComponent<CircleCollider>()?.radius ?? 48f;
+            var finishAt = Local(finish.transform.position);
+            var columns = new List<(float x, float ground, bool fire)>();
+            for (float x = -940; x <= 940; x += ColumnStep)
+            {
+                var origin = root.transform.TransformPoint(new Vector3(x, Top, 0));
+                var (ground, fire) = GroundBelow(new Vector2(origin.X, origin.Y), target, Local);
+                columns.Add((x, ground, fire));
+            }
+            var magnets = SceneObject.FindAll<MagnetarController>().Select(m => Local(m.transform.position)).ToList();
+            var hint = new List<IReadOnlyList<Vector2>>();
+            if (controller.hint != null)
+                foreach (var child in controller.hint.transform.children)
+                {
+                    var points = Run.WorldPoints(child).Select(p => Local(new Vector3(p, 0))).ToArray();
+                    if (points.Length >= 2) hint.Add(points);
+                }
+            var layout = new LevelLayout(monster, radius, finishAt, controller.maxLines, FindPits(columns))
+            {
+                ground = columns.Select(c => new Vector2(c.x, c.fire ? float.NegativeInfinity : c.ground)).ToList(),
+                magnets = magnets,
+                hint = hint,
+                opener = root.GetComponent<LevelSettings>()?.opener ?? false,
+            };
+            return (layout, null);
+        }
+
+        private static List<Pit> FindPits(List<(float x, float ground, bool fire)> columns)
+        {
+            var pits = new List<Pit>();
+            int i = 0;
+            while (i < columns.Count)
+            {
+                if (!IsLow(columns[i])) { i++; continue; }
+                int start = i;
+                bool fire = false;
+                while (i < columns.Count && IsLow(columns[i])) { fire |= columns[i].fire; i++; }
+                // A gap that runs off the screen's edge is a fall, not a pit to cross.
+                if (start == 0 || i == columns.Count) continue;
+                float rim = MathF.Min(columns[start - 1].ground, columns[i].ground);
+                pits.Add(new Pit(columns[start - 1].x, columns[i].x, rim, fire));
+            }
+            return pits;
+        }
+
+        private static bool IsLow((float x, float ground, bool fire) c) => c.fire || c.ground < PitFloor;
+
+        /// <summary>Top of the first solid, non-moving thing under a point, looking through the monster and finish triggers.</summary>
+        private static (float ground, bool fire) GroundBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
+        {
+            var from = origin;
+            for (int tries = 0; tries < 8; tries++)
+            {
+                var hit = Physics.Raycast(from, new Vector2(0, -1));
+                if (!hit.hit) return (float.NegativeInfinity, false);
+                var c = hit.collider!;
+                if (c.sceneObject.CompareTag("Fire")) return (local(new Vector3(hit.point, 0)).Y, true);
+                bool seeThrough = c.isTrigger || c.sceneObject == target || IsInside(c.sceneObject, target)
+                    || (c.attachedRigidBody != null && c.attachedRigidBody.bodyType == RigidBodyType.Dynamic);
+                if (!seeThrough) return (local(new Vector3(hit.point, 0)).Y, false);
+                from = hit.point - new Vector2(0, 1f);
+            }
+            return (float.NegativeInfinity, false);
+        }
+
+        private static bool IsInside(SceneObject o, SceneObject ancestor)
+        {
+            for (var t = o.transform.parent; t != null; t = t.parent)
+                if (t.sceneObject == ancestor) return true;
+            return false;
+        }
+    }
+}
