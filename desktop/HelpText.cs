@@ -23,6 +23,11 @@ internal static class HelpText
                 are too easy (--details: every line tried). Exit 1 if one is.
           {VerifyLevelsCommand.Name} {VerifyLevelsCommand.EditorCheckFlag} FILE [--screen WxH]
                 check one level file saved by the editor: its hint and the naive lines, as one JSON line
+          {LevelCodeCommand.Name} FILE
+                print the share code of a level file saved by the editor
+          {LevelCodeCommand.Name} --import CODE [--data-dir DIR]
+                check a share code and add its level to My levels (levels/NAME.json), printing the file
+                written. Exit 2 with the reason for a bad code.
           {SoakCommand.Name} [--frames-per-run N] [--seed S]
                 play every scene and level at six screen shapes with random input and count
                 exceptions, non-finite values and slow frames. Exit 1 unless all are 0.

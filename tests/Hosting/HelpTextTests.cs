@@ -27,6 +27,7 @@ public class HelpTextTests
         var commands = new Dictionary<string, Func<string[], TextWriter, int>>
         {
             [VerifyLevelsCommand.Name] = (a, e) => VerifyLevelsCommand.Run(a, TextWriter.Null, e),
+            [LevelCodeCommand.Name] = (a, e) => LevelCodeCommand.Run(a, TextWriter.Null, e),
             [MonsterLines.Desktop.Commands.Soak.SoakCommand.Name] = (a, e) => MonsterLines.Desktop.Commands.Soak.SoakCommand.Run(a, TextWriter.Null, e),
         };
         var lines = Regex.Matches(HelpText.Full, @"^  ([a-z-]+) (\[?--.*)$", RegexOptions.Multiline);
