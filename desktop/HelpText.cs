@@ -18,9 +18,11 @@ internal static class HelpText
           {VerifyLevelsCommand.Name} [--stage S] [--level L] [--screen WxH] [--variations]
                 play every level (or the ones named) with its own hint lines, one row per level;
                 --variations also replays each hint with near misses. Exit 1 if a level is not won.
-          {VerifyLevelsCommand.Name} --probe [--stage S] [--level L] [--jobs N] [--details]
-                play each level with naive lines on N threads and name the levels that
-                are too easy (--details: every line tried). Exit 1 if one is.
+          {VerifyLevelsCommand.Name} --probe [--stage S] [--level L] [--jobs N] [--seed S] [--details]
+                search each level with many draws of naive play (planks, ramps, gaps, shapes, pushes,
+                stoppers, random lines, fewer lines, the magnet moved) on N threads, print each
+                family's share of wins and name the levels that are too easy; the seed is new every
+                run unless given (--details: every winning attempt). Exit 1 if one is too easy.
           {VerifyLevelsCommand.Name} {VerifyLevelsCommand.EditorCheckFlag} FILE [--screen WxH]
                 check one level file saved by the editor: its hint and the naive lines, as one JSON line
           {LevelCodeCommand.Name} FILE
