@@ -27,6 +27,7 @@ public static class GameArt
             .Concat(UiArt.Assets())
             .Concat(BackgroundArt.Assets())
             .Concat(EffectArt.Assets())
+            .Concat(LoseArt.Assets())
             .Concat(TutorialArt.Assets())
             .Concat(MenuArt.Assets())
             .Concat(MechanismArt.Assets())

@@ -11,6 +11,6 @@ public class ArtContactSheetTests
         var sheet = ContactSheet.Compose(textures);
         var png = PngEncoder.Encode(sheet.width, sheet.height, sheet.pixels);
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "monsterlines_art_sheet.png"), png);
-        Assert.Equal(PngTestDecoder.Decode(png).pixels, sheet.pixels);
+        Assert.Equal(MonsterLines.Tests.Rendering.PngDecoder.Decode(png).rgba, sheet.pixels);
     }
 }

@@ -94,8 +94,8 @@ static class PropArt
     }
 
     // Flicker frames: each flame takes its turn to leap and sway, so a strip of them never pulses as one.
-    static readonly float[] FlameTops = { 6, 16, 10 };
-    static readonly float[] FlameSway = { 3, -3, 1 };
+    static readonly float[] FlameTops = { 3, 18, 9 };
+    static readonly float[] FlameSway = { 7, -6, 2 };
 
     static void FireWall(ArtCanvas c, int frame)
     {
