@@ -28,6 +28,7 @@ public static class GameArt
             .Concat(BackgroundArt.Assets())
             .Concat(EffectArt.Assets())
             .Concat(LoseArt.Assets())
+            .Concat(WallArt.Assets())
             .Concat(TutorialArt.Assets())
             .Concat(MenuArt.Assets())
             .Concat(MechanismArt.Assets())
