@@ -37,7 +37,12 @@ public partial class _Level
         if (btn_hint.transform.childCount > 0) btn_hint.transform.GetChild(0).sceneObject.SetActive(on);
         btn_hint.transform.Find(HintLoadingName)?.sceneObject.SetActive(!on);
         var button = btn_hint.GetComponent<Button>();
-        if (button != null) button.interactable = on;
+        if (button != null)
+        {
+            button.interactable = on;
+            // Without this the bulb keeps its grey loading tint until the pointer next passes over it.
+            button.ApplyTint();
+        }
         if (on && hintClickWaiting)
         {
             hintClickWaiting = false;

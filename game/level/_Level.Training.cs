@@ -159,7 +159,8 @@ public partial class _Level
         away = Vector2.Normalize(away);
         SetLocal(pointer, to + away * TrainingPointerGap, 0f);
         // The arrow's picture points along +x; turned to point back from the bubble towards the target.
-        pointer.localEulerAngles = new Vector3(0, 0, MathF.Atan2(-away.Y, -away.X) * 180f / MathF.PI);
+        // (Canvas turns go the other way round from the maths convention: y grows downwards on the screen.)
+        pointer.localEulerAngles = new Vector3(0, 0, -MathF.Atan2(-away.Y, -away.X) * 180f / MathF.PI);
         pointer.sceneObject.SetActive(true);
         Alpha(pointer, 0f, 0f);
         Alpha(pointer, 1f, TrainingFade);

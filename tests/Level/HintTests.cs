@@ -82,6 +82,9 @@ public sealed class HintTests
     {
         using var f = new LevelFixture(stage: 1, level: 3, template: GuideLineTemplate);
         var l = f.Start();
+        var button = l.btn_hint!.GetComponent<Button>()!;
+        button.targetGraphic = l.btn_hint.AddComponent<Image>();
+        button.ApplyTint();
         f.Frames(30);
         Assert.False(Clickable(l));
         l.clickHintWhileLoading();
@@ -93,6 +96,9 @@ public sealed class HintTests
         Assert.True(Clickable(l));
         Assert.True(l.background_rewardVideo.activeSelf);
         Assert.False(l.hintClickWaiting);
+        // Lit as soon as it is ready, not only once the pointer passes over it.
+        var lit = button.targetGraphic!.color;
+        Assert.Equal((button.normalColor.r, button.normalColor.g, button.normalColor.b), (lit.r, lit.g, lit.b));
         // Answered once: the next checks leave the offer as the player left it.
         l.clickRewardVideoBkg();
         f.Frames(200);
