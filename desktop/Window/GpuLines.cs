@@ -57,7 +57,9 @@ internal sealed unsafe class GpuLines : IDisposable
     private int _vertexCount, _indexCount, _runsThisFrame;
     private uint _runTexture;
     private Engine.Color _runOutline;
-    private bool _runTextured;
+    private bool _runTextured, _runShaded;
+    // How far, in window pixels, the run's shadow falls below and right of it.
+    private Vector2 _runShadow;
     private int _frame;
 
     public bool runOpen => _vertexCount > 0;
@@ -74,9 +76,14 @@ internal sealed unsafe class GpuLines : IDisposable
         c.lastDrawn = _frame;
         int pairs = c.count / 2;
         if (pairs < 2) return;
-        if (_vertexCount > 0 && (textureId != _runTexture || line.outlineColor != _runOutline || _vertexCount + c.count > MaxVertices)) Flush();
+        if (_vertexCount > 0 && (textureId != _runTexture || line.outlineColor != _runOutline || line.shaded != _runShaded
+            || _vertexCount + c.count > MaxVertices)) Flush();
         _runTexture = textureId;
         _runOutline = line.outlineColor;
+        _runShaded = line.shaded;
+        // The shadow falls a share of the line's width away, at least two pixels.
+        float away = MathF.Max(2f, (line.startWidth + line.endWidth) * 0.28f / MathF.Max(worldPerPixel, 1e-6f));
+        _runShadow = new Vector2(away * 0.35f, away);
         var texture = line.sharedMaterial?.mainTexture;
         _runTextured = texture != null && texture != Engine.Texture.White;
         EnsureRoom(c.count, (pairs - 1) * 6);
@@ -118,8 +125,15 @@ internal sealed unsafe class GpuLines : IDisposable
         mesh.TriangleCount = _indexCount / 3;
 
         if (!_materialLoaded) { _material = Raylib.LoadMaterialDefault(); _materialLoaded = true; }
-        _shader.Use(ref _material, _runOutline, _runTextured);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _runTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (_runShaded && _shader.UseShadow(ref _material))
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.CreateTranslation(_runShadow.X, _runShadow.Y, 0));
+        if (_runShaded && _shader.Use(ref _material, _runOutline, _runTextured, true, LinePass.Outline))
+        {
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            _shader.Use(ref _material, _runOutline, _runTextured, true, LinePass.Fill);
+        }
+        else _shader.Use(ref _material, _runOutline, _runTextured, _runShaded);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         _vertexCount = _indexCount = 0;
     }

@@ -3,6 +3,9 @@ using EColor = MonsterLines.Engine.Color;
 
 namespace MonsterLines.Desktop;
 
+/// <summary>Which part of a line a draw paints: both at once, or the outlines and then the fills of a run.</summary>
+internal enum LinePass { Both = 0, Outline = 1, Fill = 2 }
+
 /// <summary>
 /// The shaders that finish line strips on the GPU: from each vertex's place on the line's profile
 /// (<see cref="MonsterLines.Engine.LineVertex.edge"/>, passed as the vertex normal) they round the caps,
@@ -10,8 +13,9 @@ namespace MonsterLines.Desktop;
 /// its two edges. The size of a pixel on the profile comes from the fringe the strip was built with
 /// (<see cref="GpuLines.FringePixels"/> beyond the outer edge), not from screen-space derivatives,
 /// and lines without a texture use a variant that neither samples one nor carries its coordinates:
-/// under the software rasterizer every value a fragment reads costs. Where the shaders cannot be
-/// built the lines fall back to the library's plain one.
+/// under the software rasterizer every value a fragment reads costs. A shaded line (a drawn stroke)
+/// gets a round inner shade and, from a third variant drawn first and offset, a soft shadow. Where
+/// the shaders cannot be built the lines fall back to the library's plain one.
 /// </summary>
 internal sealed class LineShader : IDisposable
 {
@@ -54,10 +58,16 @@ internal sealed class LineShader : IDisposable
         uniform vec4 colDiffuse;
         #endif
         uniform vec4 outlineColor;
+        uniform float shade;
+        uniform float pass;
         out vec4 finalColor;
         void main()
         {
             float d = length(fragEdge.xy);
+            #ifdef SHADOW
+            // The shadow pass: dark and soft, fading from well inside the line to its outer edge.
+            finalColor = vec4(0.08, 0.06, 0.16, 0.42 * smoothstep(1.0, 0.25, d));
+            #else
             float cover = clamp((1.0 - d) * fragPerPixel + 0.5, 0.0, 1.0);
             float fill = clamp((fragEdge.z - d) * fragPerPixel + 0.5, 0.0, 1.0);
             #ifdef TEXTURED
@@ -65,18 +75,26 @@ internal sealed class LineShader : IDisposable
             #else
             vec4 body = fragColor;
             #endif
-            vec4 c = mix(outlineColor, body, fill);
-            finalColor = vec4(c.rgb, c.a * cover);
+            // A drawn stroke reads as a round tube: a light core along its middle, darker towards the
+            // outline (by the distance from the middle, so round joins shade like the straight parts).
+            float across = d / max(fragEdge.z, 1e-4);
+            float tube = mix(1.0, mix(1.2, 0.8, across * across) + 0.16 * smoothstep(0.4, 0.1, across), shade);
+            body.rgb = min(body.rgb * tube, vec3(1.0));
+            // Pass 1 lays every outline of the run, pass 2 every fill over them, so where a round join's
+            // fan or another line overlaps a fill no outline shows through; pass 0 does both at once.
+            vec4 c = pass > 1.5 ? vec4(body.rgb, body.a * fill) : pass > 0.5 ? outlineColor : mix(outlineColor, body, fill);
+            finalColor = vec4(c.rgb, c.a * (pass > 1.5 ? 1.0 : cover));
+            #endif
         }
         """;
 
     private sealed class Program
     {
         public Shader shader;
-        public int outlineLoc = -1;
+        public int outlineLoc = -1, shadeLoc = -1, passLoc = -1;
     }
 
-    private readonly Program _plain = new(), _textured = new();
+    private readonly Program _plain = new(), _textured = new(), _shadow = new();
     private bool _tried, _ready;
 
     /// <summary>Whether the shaders are built; builds them on the first call (the window must be open).</summary>
@@ -90,19 +108,29 @@ internal sealed class LineShader : IDisposable
     /// Puts the shader for a run with or without a texture on <paramref name="material"/>, with the run's
     /// outline colour; false where the shaders could not be built.
     /// </summary>
-    public bool Use(ref Material material, EColor outline, bool textured)
+    public bool Use(ref Material material, EColor outline, bool textured, bool shaded, LinePass pass = LinePass.Both)
     {
         if (!Ready()) return false;
         var p = textured ? _textured : _plain;
         material.Shader = p.shader;
         Raylib.SetShaderValue(p.shader, p.outlineLoc, new System.Numerics.Vector4(outline.r, outline.g, outline.b, outline.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.shader, p.shadeLoc, shaded ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.shader, p.passLoc, (float)pass, ShaderUniformDataType.Float);
+        return true;
+    }
+
+    /// <summary>Puts the shadow pass's shader on <paramref name="material"/>; false where the shaders could not be built.</summary>
+    public bool UseShadow(ref Material material)
+    {
+        if (!Ready()) return false;
+        material.Shader = _shadow.shader;
         return true;
     }
 
     private void Load()
     {
         _tried = true;
-        _ready = Build(_plain, "") && Build(_textured, "#define TEXTURED\n");
+        _ready = Build(_plain, "") && Build(_textured, "#define TEXTURED\n") && Build(_shadow, "#define SHADOW\n");
         if (!_ready)
         {
             Unload();
@@ -117,13 +145,15 @@ internal sealed class LineShader : IDisposable
         p.shader = Raylib.LoadShaderFromMemory(With(Vertex, defines), With(Fragment, defines));
         if (!Raylib.IsShaderValid(p.shader) || p.shader.Id == Rlgl.GetShaderIdDefault()) { p.shader = default; return false; }
         p.outlineLoc = Raylib.GetShaderLocation(p.shader, "outlineColor");
+        p.shadeLoc = Raylib.GetShaderLocation(p.shader, "shade");
+        p.passLoc = Raylib.GetShaderLocation(p.shader, "pass");
         Raylib.SetShaderValue(p.shader, Raylib.GetShaderLocation(p.shader, "fringePixels"), GpuLines.FringePixels, ShaderUniformDataType.Float);
         return true;
     }
 
     private void Unload()
     {
-        foreach (var p in new[] { _plain, _textured })
+        foreach (var p in new[] { _plain, _textured, _shadow })
             if (p.shader.Id != 0) { Raylib.UnloadShader(p.shader); p.shader = default; }
     }
 

@@ -19,8 +19,9 @@ public struct LineVertex
 
 /// <summary>
 /// Turns a line renderer into a strip of vertex pairs (left edge, right edge) in world space, one
-/// pair per point (and one more closing a loop). Corners are mitred; a turn too sharp for that is
-/// bevelled with a second pair on the same point, so it never spikes. A line with round caps gets
+/// pair per point (and one more closing a loop). Gentle corners are mitred; a turn sharper than
+/// <see cref="RoundFrom"/> gets a round join, a fan of pairs on the same point whose outer edge
+/// follows a circle, so it never spikes and its outline has no notch. A line with round caps gets
 /// one more pair before its first point and one after its last, a square reaching one outer radius
 /// past the end that the host rounds off by the profile in <see cref="LineVertex.edge"/>. The buffer is reused between frames.
 /// A line in its own space can be built in that space (<c>localSpace</c>): a rigid line that moves
@@ -35,8 +36,14 @@ public sealed class LineMesh
     public int pairCount { get; private set; }
     public ReadOnlySpan<LineVertex> vertices => _pairs.AsSpan(0, pairCount * 2);
 
-    /// <summary>The longest mitre, in half widths; sharper turns are bevelled.</summary>
-    private const float MiterLimit = 2f;
+    /// <summary>The smallest turn, in radians, that gets a round join instead of a mitre (a mitre is at most 1.09 half widths long).</summary>
+    public const float RoundFrom = 0.8f;
+
+    /// <summary>The widest step of a round join's fan, in radians: its chords stay within 1 % of the circle.</summary>
+    public const float RoundStep = 0.28f;
+
+    /// <summary>Pairs a round join may add to one point (a hairpin).</summary>
+    private static readonly int MaxFan = (int)MathF.Ceiling(MathF.PI / RoundStep) + 1;
 
     /// <summary>The longest run of points one simplified segment may stand for (keeps simplifying linear in the point count).</summary>
     private const int MaxMergedPoints = 32;
@@ -61,8 +68,8 @@ public sealed class LineMesh
         bool loop = line.loop && n > 2;
         int m = loop ? n + 1 : n;
         bool caps = line.roundCaps && !loop;
-        // Up to two pairs a point (bevelled corners) and one more at each end (caps).
-        Ensure(2 * m + 2);
+        // Up to a fan of pairs a point (round joins) and one more at each end (caps).
+        Ensure(2 * m + 2, m * MaxFan + 2);
 
         Matrix4x4 toWorld = line.useWorldSpace || localSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
         for (int i = 0; i < n; i++)
@@ -97,12 +104,25 @@ public sealed class LineMesh
             var edge = new Vector3(0, reach * perOuter, half * perOuter);
             var uvTop = new Vector2(u, offset.Y);
             var uvBottom = new Vector2(u, scale.Y + offset.Y);
-            // A turn too sharp for a mitre gets a bevel: the point ends the incoming edge and starts
-            // the outgoing one, and the quad between the two closes the outside of the corner.
-            if (sharp && i > 0 && i < m - 1)
+            // A sharp turn gets a round join: the point ends the incoming edge and starts the outgoing
+            // one, and a fan of pairs between them, each through the point, sweeps the outside round.
+            // Their reach grows by the chord's sag so the circle, not the chords, is the edge.
+            // A loop's first point only starts its outgoing edge: the fan is made at the last one.
+            if (sharp && loop && i == 0) Pair(pair++, _world[i], outNormal * reach, uvTop, uvBottom, c, edge);
+            else if (sharp && (i > 0 && i < m - 1 || loop))
             {
-                Pair(pair++, _world[i], inNormal * reach, uvTop, uvBottom, c, edge);
-                Pair(pair++, _world[i], outNormal * reach, uvTop, uvBottom, c, edge);
+                float turn = MathF.Acos(Math.Clamp(Vector2.Dot(inNormal, outNormal), -1f, 1f));
+                int steps = Math.Max(1, (int)MathF.Ceiling(turn / RoundStep));
+                float sag = 1f / MathF.Cos(turn / steps * 0.5f);
+                float side = inNormal.X * outNormal.Y - inNormal.Y * outNormal.X >= 0f ? 1f : -1f;
+                for (int k = 0; k <= steps; k++)
+                {
+                    bool end = k == 0 || k == steps;
+                    float a = turn * k / steps * side;
+                    var dir = new Vector2(inNormal.X * MathF.Cos(a) - inNormal.Y * MathF.Sin(a), inNormal.X * MathF.Sin(a) + inNormal.Y * MathF.Cos(a));
+                    float r = end ? reach : reach * sag;
+                    Pair(pair++, _world[i], dir * r, uvTop, uvBottom, c, edge with { Y = r * perOuter });
+                }
             }
             else Pair(pair++, _world[i], normal * (reach * miter), uvTop, uvBottom, c, edge);
         }
@@ -196,8 +216,8 @@ public sealed class LineMesh
     }
 
     /// <summary>
-    /// The mitre direction at point i and its length factor (capped at the limit), with the normals of
-    /// the segments in and out; <paramref name="sharp"/> when the turn is sharper than the limit allows.
+    /// The mitre direction at point i and its length factor, with the normals of the segments in and
+    /// out; <paramref name="sharp"/> when the turn is at least <see cref="RoundFrom"/> (a round join).
     /// </summary>
     private Vector2 CornerNormal(int i, int m, bool loop, out float miter, out bool sharp, out Vector2 inNormal, out Vector2 outNormal)
     {
@@ -214,8 +234,8 @@ public sealed class LineMesh
         var n = SafeNormal(inNormal + outNormal);
         if (n == Vector2.Zero) { miter = 1f; sharp = true; return inNormal; }
         float cos = Vector2.Dot(n, inNormal);
-        sharp = cos <= 1f / MiterLimit;
-        miter = sharp ? MiterLimit : 1f / cos;
+        sharp = cos < MathF.Cos(RoundFrom * 0.5f);
+        miter = 1f / cos;
         return n;
     }
 
@@ -227,9 +247,9 @@ public sealed class LineMesh
 
     public static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
-    private void Ensure(int points)
+    private void Ensure(int points, int pairs)
     {
         if (_world.Length < points) { _world = new Vector2[points * 2]; _dist = new float[points * 2]; }
-        if (_pairs.Length < points * 2) _pairs = new LineVertex[points * 4];
+        if (_pairs.Length < pairs * 2) _pairs = new LineVertex[pairs * 4];
     }
 }

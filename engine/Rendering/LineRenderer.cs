@@ -24,6 +24,8 @@ public sealed class LineRenderer : Renderer
     /// <summary>A band of <see cref="outlineColor"/> around the line, world units outside its width; 0 draws none.</summary>
     public float outlineWidth;
     public Color outlineColor = Color.Black;
+    /// <summary>A drawn stroke's look: the fill shaded round like a tube, and a soft shadow under the line.</summary>
+    public bool shaded;
 
     /// <summary>Grows on every change of the points, so cached geometry knows when to rebuild.</summary>
     public int pointsVersion { get; private set; }

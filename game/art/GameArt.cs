@@ -27,6 +27,8 @@ public static class GameArt
             .Concat(UiArt.Assets())
             .Concat(BackgroundArt.Assets())
             .Concat(EffectArt.Assets())
+            .Concat(LoseArt.Assets())
+            .Concat(WallArt.Assets())
             .Concat(TutorialArt.Assets())
             .Concat(MenuArt.Assets())
             .Concat(MechanismArt.Assets())

@@ -15,5 +15,6 @@ public partial class DrawingManager
         line.endWidth = widthEnd;
         line.outlineWidth = outlineWidth;
         line.outlineColor = outlineColor;
+        line.shaded = true;
     }
 }

@@ -2,7 +2,7 @@ using MonsterLines.Engine;
 
 namespace MonsterLines.Game.Level;
 
-public enum LevelCommand { reloadGame, toMenu, loadNextlevel, nextStepInTraining, clickRewardVideoBkg, showVideoRewardAds }
+public enum LevelCommand { reloadGame, toMenu, loadNextlevel, nextStepInTraining, clickRewardVideoBkg, showVideoRewardAds, clickHintWhileLoading }
 
 /// <summary>Binds the button on its object to one of the level controller's ways out or hint controls.</summary>
 public sealed class LevelAction : Component
@@ -28,6 +28,7 @@ public sealed class LevelAction : Component
             case LevelCommand.nextStepInTraining: level.nextStepInTraining(); break;
             case LevelCommand.clickRewardVideoBkg: level.clickRewardVideoBkg(); break;
             case LevelCommand.showVideoRewardAds: level.showVideoRewardAds(); break;
+            case LevelCommand.clickHintWhileLoading: level.clickHintWhileLoading(); break;
         }
     }
 }

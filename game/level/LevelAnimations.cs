@@ -5,7 +5,7 @@ namespace MonsterLines.Game.Level;
 
 /// <summary>
 /// The animator controllers level content refers to by asset name: the monster ("monster_anim",
-/// trigger "goToHole"), the swallowing monster's body ("eater_anim", bool "gameDone"), fire strips
+/// triggers "goToHole" and "scorched"), the swallowing monster's body ("eater_anim", bool "gameDone"), fire strips
 /// ("fire_anim") and the glow of fire levels ("fire_glow_anim").
 /// </summary>
 public static class LevelAnimations
@@ -15,6 +15,9 @@ public static class LevelAnimations
     public const string Message = "message_anim";
     public const string Fire = "fire_anim";
     public const string FireGlow = "fire_glow_anim";
+
+    /// <summary>The monster's trigger when it touches fire, and the picture it then shows.</summary>
+    public const string ScorchedTrigger = "scorched", ScorchedFace = "monster_scorched";
 
     /// <summary>The eater's mouth layer, a child of the animated body, and its two pictures.</summary>
     public const string EaterMouth = "mouth_open", MouthOpen = "eater_mouth_open", MouthClosed = "eater_mouth_closed";
@@ -88,6 +91,13 @@ public static class LevelAnimations
         scared.color.Add(new Key<Color>(0.4f, Color.White));
         c.AddState("scared", scared);
         c.AddTransition("idle", "scared").trigger = "goToHole";
+        // Touching fire the monster is scorched at once: sooty, glowing hot for a moment. Colour only:
+        // its size belongs to its collider.
+        var scorched = new AnimationClip("scorched").Frames(1f, ScorchedFace);
+        scorched.color.Add(new Key<Color>(0f, new Color(1f, 0.55f, 0.3f)));
+        scorched.color.Add(new Key<Color>(0.35f, Color.White));
+        c.AddState("scorched", scorched);
+        c.AddTransition(null, "scorched").trigger = ScorchedTrigger;
         return c;
     }
 

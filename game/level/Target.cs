@@ -113,7 +113,22 @@ public class Target : Behaviour
             fx.transform.position = transform.position;
         }
         AudioController.Find()?.playEffect(AudioController.Effects.lost);
+        GetComponent<Animator>()?.SetTrigger(LevelAnimations.ScorchedTrigger);
+        ShakeCamera();
         yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>Seconds and reach, in world units, of the jolt the blast gives the view.</summary>
+    public const float LoseShakeSeconds = 0.35f, LoseShakeAmount = 14f;
+
+    // The view is jolted, never the level: the camera gets a shake of its own (its rest place is where it is now).
+    private static void ShakeCamera()
+    {
+        var camera = Camera.main?.sceneObject;
+        if (camera == null) return;
+        var shake = camera.GetComponent<Screens.CameraShake>() ?? camera.AddComponent<Screens.CameraShake>();
+        shake.shakeAmount = LoseShakeAmount;
+        shake.shakeDuration = LoseShakeSeconds;
     }
 
     /// <summary>Slides the monster into the hole at 100 units a second until it is within 2 units.</summary>

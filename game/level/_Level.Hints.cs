@@ -22,12 +22,32 @@ public partial class _Level
 
     public void closeHintAddBtn() => SetHintButton(false);
 
+    /// <summary>The hint button's child that turns while its video loads and takes the clicks meanwhile.</summary>
+    public const string HintLoadingName = "loading";
+
+    /// <summary>Set by a click on the hint button while it was loading: the button answers it once it can.</summary>
+    public bool hintClickWaiting { get; private set; }
+
+    /// <summary>A click on the loading hint button: kept, so the player never has to click twice.</summary>
+    public void clickHintWhileLoading() => hintClickWaiting = true;
+
     private void SetHintButton(bool on)
     {
         if (btn_hint == null) return;
         if (btn_hint.transform.childCount > 0) btn_hint.transform.GetChild(0).sceneObject.SetActive(on);
+        btn_hint.transform.Find(HintLoadingName)?.sceneObject.SetActive(!on);
         var button = btn_hint.GetComponent<Button>();
-        if (button != null) button.interactable = on;
+        if (button != null)
+        {
+            button.interactable = on;
+            // Without this the bulb keeps its grey loading tint until the pointer next passes over it.
+            button.ApplyTint();
+        }
+        if (on && hintClickWaiting)
+        {
+            hintClickWaiting = false;
+            if (background_rewardVideo == null || !background_rewardVideo.activeSelf) clickRewardVideoBkg();
+        }
     }
 
     /// <summary>The hint button: toggles the hints once bought, otherwise the reward dialog.</summary>

@@ -9,13 +9,17 @@ namespace MonsterLines.Game.Level;
 /// The tutorial: a dimmed overlay with five speech bubbles the player taps away one by one, a
 /// second bubble, a finger that traces the shape to draw, and a last bubble once the first line
 /// exists. Its texts are fixed Russian strings; in English a gloss from the term tables is shown
-/// under each. It starts by itself on the first play of the first level.
+/// under each, inside the bubble. An arrow points from the bubble at what it explains (the line
+/// counter, the hint button, the restart button). It starts by itself on the first play of the first level.
 /// </summary>
 public partial class _Level
 {
     /// <summary>The bubbles sit at this local height; they slide only sideways.</summary>
     public const float TrainingBubbleY = 18f;
     public const float TrainingFade = 0.5f;
+
+    /// <summary>How far, in canvas units, the arrow's centre stays from the centre of what it points at.</summary>
+    public const float TrainingPointerGap = 120f;
 
     public const string TrainingMoves = "Количество ходов. Чем меньше ходов ты сделаешь, тем больше звезд получишь";
     public const string TrainingHints = "Количество доступных подсказок. С их помощью можно автоматически завершить уровень. Собираются на некоторых уровнях";
@@ -63,22 +67,25 @@ public partial class _Level
         Gloss(bubble, "tutorial_hello");
         Alpha(bubble, 1f, TrainingFade);
         yield return TapThenHide(bubble);
-        foreach (var (text, x, term) in new[] { (TrainingMoves, -610f, "tutorial_moves"), (TrainingHints, -100f, "tutorial_hints") })
+        var pointer = training_interface.transform.childCount > 2 ? training_interface.transform.GetChild(2) : null;
+        foreach (var (text, x, term, at) in new[] { (TrainingMoves, -610f, "tutorial_moves", "line_counter"), (TrainingHints, -100f, "tutorial_hints", "btn_hint") })
         {
             Show(bubble, text, term);
             toPos = new Vector2(OnScreenX(bubble, x), startY);
             yield return Slide(bubble, toPos);
-            yield return TapThenHide(bubble);
+            PointAt(pointer, bubble, at);
+            yield return TapThenHide(bubble, pointer);
         }
         // The bubble is mirrored from here on; its text, turned back by its own rotation, reads normally.
         bubble.localEulerAngles = new Vector3(0, 180, 0);
         if (bubble.childCount > 0) bubble.GetChild(0).localEulerAngles = new Vector3(0, 180, 0);
-        foreach (var (text, x, term) in new[] { (TrainingDraw, 510f, "tutorial_draw"), (TrainingRestart, 845f, "tutorial_restart") })
+        foreach (var (text, x, term, at) in new[] { (TrainingDraw, 510f, "tutorial_draw", ""), (TrainingRestart, 845f, "tutorial_restart", "btn_restart") })
         {
             Show(bubble, text, term);
             toPos = new Vector2(OnScreenX(bubble, x), startY);
             yield return Slide(bubble, toPos);
-            yield return TapThenHide(bubble);
+            PointAt(pointer, bubble, at);
+            yield return TapThenHide(bubble, pointer);
         }
 
         // 7. The second bubble.
@@ -132,10 +139,31 @@ public partial class _Level
         bubble.sceneObject.SetActive(true);
         Alpha(bubble, 0f, 0f);
         Show(bubble, TrainingStart, "tutorial_start");
-        // No dimmer behind it any more: the pale gloss would vanish against the sky, so it takes the bubble's ink.
-        if (bubble.childCount > 1 && bubble.GetChild(0).sceneObject.GetComponent<Text>() is { } ink
-            && bubble.GetChild(1).sceneObject.GetComponent<Text>() is { } gloss)
-            gloss.color = ink.color;
+    }
+
+    /// <summary>
+    /// Puts the arrow between the bubble and the object named <paramref name="target"/>, pointing at it, and
+    /// fades it in; hides it when there is no such object (or no name).
+    /// </summary>
+    private static void PointAt(Transform? pointer, Transform bubble, string target)
+    {
+        if (pointer == null) return;
+        var goal = target.Length > 0 ? SceneObject.Find(target) : null;
+        var parent = pointer.parent;
+        if (goal == null || parent == null) { pointer.sceneObject.SetActive(false); return; }
+        var at = parent.InverseTransformPoint(goal.transform.position);
+        var from = new Vector2(bubble.localPosition.X, bubble.localPosition.Y);
+        var to = new Vector2(at.X, at.Y);
+        var away = from - to;
+        if (away.LengthSquared() < 1e-6f) away = Vector2.UnitY;
+        away = Vector2.Normalize(away);
+        SetLocal(pointer, to + away * TrainingPointerGap, 0f);
+        // The arrow's picture points along +x; turned to point back from the bubble towards the target.
+        // (Canvas turns go the other way round from the maths convention: y grows downwards on the screen.)
+        pointer.localEulerAngles = new Vector3(0, 0, -MathF.Atan2(-away.Y, -away.X) * 180f / MathF.PI);
+        pointer.sceneObject.SetActive(true);
+        Alpha(pointer, 0f, 0f);
+        Alpha(pointer, 1f, TrainingFade);
     }
 
     /// <summary>Sets the bubble's Russian text and, in English, the gloss under it; fades both in.</summary>
@@ -158,12 +186,13 @@ public partial class _Level
         gloss.text = meaning.Trim() == said.Trim() ? "" : meaning;
     }
 
-    /// <summary>Waits for a tap, then fades <paramref name="bubble"/> out and waits for the fade.</summary>
-    private IEnumerator TapThenHide(Transform bubble)
+    /// <summary>Waits for a tap, then fades <paramref name="bubble"/> (and the arrow, if any) out and waits for the fade.</summary>
+    private IEnumerator TapThenHide(Transform bubble, Transform? pointer = null)
     {
         while (!nextStepTraining) yield return null;
         nextStepTraining = false;
         Alpha(bubble, 0f, TrainingFade);
+        if (pointer != null && pointer.sceneObject.activeSelf) Alpha(pointer, 0f, TrainingFade);
         yield return Wait.Seconds(TrainingFade);
     }
 

@@ -133,6 +133,7 @@ public partial class _Level : Behaviour, ILineCounter
             wall_bot?.SetActive(false);
         }
         GroundToScreenBottom.Apply(dataLevel, canvasMain?.GetComponent<Canvas>());
+        StageWall.Apply(dataLevel, stage);
         return true;
     }
 

@@ -16,7 +16,7 @@ public class ArtContactSheetTests
         {
             var file = Path.Combine(dir.FullName, "monsterlines_art_sheet.png");
             File.WriteAllBytes(file, png);
-            Assert.Equal(PngTestDecoder.Decode(File.ReadAllBytes(file)).pixels, sheet.pixels);
+            Assert.Equal(MonsterLines.Tests.Rendering.PngDecoder.Decode(File.ReadAllBytes(file)).rgba, sheet.pixels);
         }
         finally { dir.Delete(recursive: true); }
     }

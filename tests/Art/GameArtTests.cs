@@ -19,7 +19,7 @@ public class GameArtTests(PaintedArt art) : IClassFixture<PaintedArt>
     }
 
     // Pictures that cover every pixel on purpose: full-screen skies and the stone fill tile.
-    private static readonly HashSet<string> Opaque = new() { "bg_menu", "bg_stage_1", "bg_stage_2", "bg_stage_3", "bg_stage_4", "barrier_tile" };
+    private static readonly HashSet<string> Opaque = new() { "bg_menu", "bg_stage_1", "bg_stage_2", "bg_stage_3", "bg_stage_4", "barrier_tile", "barrier_tile_1", "barrier_tile_2", "barrier_tile_3", "barrier_tile_4" };
 
     [Theory]
     [MemberData(nameof(Names))]

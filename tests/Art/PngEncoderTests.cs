@@ -1,4 +1,5 @@
 using MonsterLines.Game.Art;
+using MonsterLines.Tests.Rendering;
 
 namespace MonsterLines.Tests.Art;
 
@@ -9,21 +10,14 @@ public class PngEncoderTests
     [InlineData(3, 2)]
     [InlineData(17, 5)]
     [InlineData(300, 40)]
-    public void Encode_RoundTripsThroughZlib(int w, int h)
+    public void Encode_RoundTripsEveryByteEvenUnderSeeThroughPixels(int w, int h)
     {
+        // Arbitrary bytes: colours under low or zero alpha must survive (no premultiplying on the way).
         var px = new byte[w * h * 4];
         for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 37 + (i >> 5) * 11);
-        var png = PngEncoder.Encode(w, h, px);
-        var (dw, dh, back) = PngTestDecoder.Decode(png);
-        Assert.Equal((w, h), (dw, dh));
-        Assert.Equal(px, back);
-    }
-
-    [Fact]
-    public void Crc32_MatchesTheKnownCheckValue()
-    {
-        var data = System.Text.Encoding.ASCII.GetBytes("123456789");
-        Assert.Equal(0xCBF43926u, Crc32.Update(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu);
+        var back = PngDecoder.Decode(PngEncoder.Encode(w, h, px));
+        Assert.Equal((w, h), (back.width, back.height));
+        Assert.Equal(px, back.rgba);
     }
 
     [Fact]

@@ -77,6 +77,34 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_click_while_the_video_loads_is_kept_and_opens_the_offer_once_the_button_can()
+    {
+        using var f = new LevelFixture(stage: 1, level: 3, template: GuideLineTemplate);
+        var l = f.Start();
+        var button = l.btn_hint!.GetComponent<Button>()!;
+        button.targetGraphic = l.btn_hint.AddComponent<Image>();
+        button.ApplyTint();
+        f.Frames(30);
+        Assert.False(Clickable(l));
+        l.clickHintWhileLoading();
+        f.Frames(200);
+        Assert.False(l.background_rewardVideo!.activeSelf);
+        Assert.True(l.hintClickWaiting);
+        f.ads!.videoReady = true;
+        f.Frames(180);
+        Assert.True(Clickable(l));
+        Assert.True(l.background_rewardVideo.activeSelf);
+        Assert.False(l.hintClickWaiting);
+        // Lit as soon as it is ready, not only once the pointer passes over it.
+        var lit = button.targetGraphic!.color;
+        Assert.Equal((button.normalColor.r, button.normalColor.g, button.normalColor.b), (lit.r, lit.g, lit.b));
+        // Answered once: the next checks leave the offer as the player left it.
+        l.clickRewardVideoBkg();
+        f.Frames(200);
+        Assert.False(l.background_rewardVideo.activeSelf);
+    }
+
+    [Fact]
     public void Escape_closes_an_open_reward_dialog_first_and_leaves_the_level_only_when_pressed_again()
     {
         using var f = new LevelFixture();

@@ -92,7 +92,7 @@ public class TrainingTests : IDisposable
                 Assert.False(s.drawingOn);
             }
             // Each bubble points at its control, moved in only as far as it must to stay whole on the screen.
-            var targets = new[] { -580f, -100f, 510f, 580f };
+            var targets = new[] { -610f, -100f, 510f, 650f };
             for (int i = 0; i < targets.Length; i++) Assert.InRange(seen[i].x, targets[i] - 1f, targets[i] + 1f);
             Assert.Equal(180f, s.bubble.localEulerAngles.Y, 1);
             Assert.NotEqual(first, seen[0].text);

@@ -35,7 +35,7 @@ public class LineMeshTests
     }
 
     [Fact]
-    public void Closed_loop_ends_where_it_starts_with_a_mitred_corner()
+    public void Closed_loop_ends_where_it_starts_and_rounds_its_first_corner_once()
     {
         var l = Line(new(0, 0, 0), new(100, 0, 0), new(100, 100, 0), new(0, 100, 0));
         l.loop = true;
@@ -43,16 +43,15 @@ public class LineMeshTests
         var m = new LineMesh();
         m.Build(l);
         var v = m.vertices;
-        Assert.Equal(5, m.pairCount);
-        Assert.Equal(v[0].position, v[8].position);
-        Assert.Equal(v[1].position, v[9].position);
-        // The first corner joins the closing edge and the first edge: its edges lie on the
-        // diagonal, half the width times √2 from the corner, one inside the square and one outside.
-        float d = 5f * MathF.Sqrt(2f);
-        Assert.Equal(d, v[0].position.Length(), 3);
-        Assert.Equal(d, v[1].position.Length(), 3);
-        var inside = v[0].position.X > 0 ? v[0].position : v[1].position;
-        Assert.Equal(new Vector2(5, 5), inside);
+        int last = m.pairCount - 1;
+        Assert.True(Vector2.Distance(v[0].position, v[last * 2].position) < 1e-3f);
+        Assert.True(Vector2.Distance(v[1].position, v[last * 2 + 1].position) < 1e-3f);
+        // The first pair starts the first edge square on (0, 0); the closing corner's fan ends there.
+        Assert.Equal(0f, v[0].position.X, 3);
+        Assert.Equal(5f, MathF.Abs(v[0].position.Y), 3);
+        // The pair before sweeps round the corner: one of its vertices outside the square, on the circle.
+        var before = v[(last - 1) * 2].position;
+        Assert.True(MathF.Abs(before.X) > 0.5f && MathF.Abs(before.Length() - 5f) < 0.1f, $"the fan before the end is at {before}");
     }
 
     [Fact]
@@ -61,8 +60,8 @@ public class LineMeshTests
         var l = Line(new(0, 0, 0), new(100, 0, 0), new(100, 100, 0));
         var m = new LineMesh();
         m.Build(l);
-        Assert.Equal(3, m.pairCount);
-        Assert.NotEqual(m.vertices[0].position, m.vertices[4].position);
+        Assert.NotEqual(m.vertices[0].position, m.vertices[(m.pairCount - 1) * 2].position);
+        Assert.Equal(new Vector2(100, 100), (m.vertices[(m.pairCount - 1) * 2].position + m.vertices[(m.pairCount - 1) * 2 + 1].position) / 2);
     }
 
     [Theory]
@@ -84,9 +83,9 @@ public class LineMeshTests
     [Fact]
     public void Simplifying_keeps_corners_beyond_the_tolerance_and_gradient_keys()
     {
-        // A zigzag of one-unit teeth survives a quarter-unit tolerance point for point.
+        // A zigzag of one-unit teeth (gentle enough to mitre) survives a quarter-unit tolerance point for point.
         var zig = new Vector3[40];
-        for (int i = 0; i < zig.Length; i++) zig[i] = new Vector3(i * 2f, i % 2, 0);
+        for (int i = 0; i < zig.Length; i++) zig[i] = new Vector3(i * 4f, i % 2, 0);
         var m = new LineMesh();
         m.Build(Line(zig), localSpace: false, tolerance: 0.25f);
         Assert.Equal(zig.Length, m.pairCount);
@@ -104,29 +103,49 @@ public class LineMeshTests
     }
 
     [Theory]
-    [InlineData(0f, 20f, 4)]      // a hairpin: bevelled, two pairs on its tip
-    [InlineData(100f, -100f, 3)]  // a right angle: one mitred pair
-    public void A_turn_too_sharp_to_mitre_is_bevelled_and_never_spikes(float backX, float backY, int pairs)
+    [InlineData(0f, 20f)]       // a hairpin
+    [InlineData(100f, -100f)]   // a right angle
+    [InlineData(20f, -60f)]     // a sharp turn the other way
+    public void A_sharp_turn_gets_a_round_join_whose_outer_edge_follows_a_circle(float backX, float backY)
     {
         var l = Line(new(0, 0, 0), new(100, 0, 0), new(backX, backY, 0));
         l.startWidth = l.endWidth = 10;
         var m = new LineMesh();
         m.Build(l);
-        Assert.Equal(pairs, m.pairCount);
         var v = m.vertices;
         var tip = new Vector2(100, 0);
-        for (int pair = 1; pair < pairs - 1; pair++)
+        int corner = m.pairCount - 2;
+        Assert.True(corner >= 3, $"only {corner} pairs at the corner");
+        float most = 5f / MathF.Cos(LineMesh.RoundStep * 0.5f) + 1e-3f;
+        for (int pair = 1; pair <= corner; pair++)
         {
             float reach = Vector2.Distance(v[pair * 2].position, tip);
             Assert.Equal(reach, Vector2.Distance(v[pair * 2 + 1].position, tip), 3);
-            Assert.True(reach <= 5f * 2f + 1e-3f, $"pair {pair} reaches {reach} from the corner");
+            Assert.InRange(reach, 5f - 1e-3f, most);
+            // The profile says how far out the vertex is, so the edge is drawn on the circle.
+            Assert.Equal(reach / 5f, v[pair * 2].edge.Y, 3);
+            if (pair > 1)
+            {
+                var a = Vector2.Normalize(v[pair * 2].position - tip);
+                var b = Vector2.Normalize(v[pair * 2 - 2].position - tip);
+                Assert.True(MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1f, 1f)) <= LineMesh.RoundStep + 1e-3f);
+            }
         }
-        if (pairs == 4)
-        {
-            // The outer corners of the bevel: each edge's own perpendicular at the tip.
-            Assert.Equal(new Vector2(100, 5), v[2].position);
-            Assert.Equal(5f, Vector2.Distance(v[4].position, tip), 3);
-        }
+        // The fan starts on the incoming edge's own perpendicular and ends on the outgoing one's.
+        Assert.Equal(5f, MathF.Abs(v[2].position.Y), 3);
+        Assert.Equal(100f, v[2].position.X, 3);
+        var outDir = Vector2.Normalize(new Vector2(backX, backY) - tip);
+        Assert.Equal(0f, Vector2.Dot(v[corner * 2].position - tip, outDir), 3);
+    }
+
+    [Fact]
+    public void A_gentle_turn_keeps_one_mitred_pair()
+    {
+        var l = Line(new(0, 0, 0), new(100, 0, 0), new(200, 30, 0));
+        l.startWidth = l.endWidth = 10;
+        var m = new LineMesh();
+        m.Build(l);
+        Assert.Equal(3, m.pairCount);
     }
 
     [Theory]
@@ -177,8 +196,10 @@ public class LineMeshTests
 
         var square = Line(new(0, 0, 0), new(100, 0, 0), new(100, 100, 0), new(0, 100, 0));
         square.loop = true;
+        m.Build(square, localSpace: false, tolerance: 0f, fringe: 1f);
+        int uncapped = m.pairCount;
         square.roundCaps = true;
         m.Build(square, localSpace: false, tolerance: 0f, fringe: 1f);
-        Assert.Equal(5, m.pairCount);
+        Assert.Equal(uncapped, m.pairCount);
     }
 }

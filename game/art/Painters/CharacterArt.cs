@@ -10,12 +10,13 @@ static class CharacterArt
     /// <summary>Monster body radius as a share of its texture width; colliders should match it.</summary>
     public const float MonsterBodyRadius = 48f / 128f;
 
-    enum Mood { Happy, Blink, Scared, Squeezed }
+    enum Mood { Happy, Blink, Scared, Squeezed, Scorched }
 
     public static IEnumerable<ArtAsset> Assets()
     {
         yield return new("monster", 128, 128, "the rolling monster, normal look (body radius 0.375 of the width, centred)", c => Monster(c, Mood.Happy, 0));
         yield return new("monster_blink", 128, 128, "the monster blinking, for idle animation", c => Monster(c, Mood.Blink, 0));
+        yield return new("monster_scorched", 128, 128, "the monster just after it touched fire: sooty, smoking, wide-eyed", c => Monster(c, Mood.Scorched, 0));
         yield return new("monster_scared", 128, 128, "the monster on its way into a hole (goToHole)", c => Monster(c, Mood.Scared, 0));
         for (int i = 1; i <= 3; i++)
         {
@@ -46,6 +47,7 @@ static class CharacterArt
         foreach (var (fx, fy) in new[] { (34f, 58f), (40f, 50f), (94f, 56f) })
             c.Fill(T(new Circle(fx, fy, 2.2f)), Alpha(Palette.MonsterDark, 0.45f));
 
+        if (mood == Mood.Scorched) c.Skia(s => LoseArt.Soot(s, cx, cy, r));
         switch (mood)
         {
             case Mood.Happy:
@@ -62,6 +64,12 @@ static class CharacterArt
                 c.FillOutlined(T(new Ellipse(64, 92, 8, 10)), Palette.MouthInside, Palette.Outline, 4);
                 c.FillOutlined(Polygon.Teardrop(104, 42, 6, 104, 26), new LinearGradient(0, 26, 0, 48, White, Palette.Hex("#8FD3FF")), Palette.Hex("#3C7FC0"), 2.5f);
                 break;
+            case Mood.Scorched:
+                // Stunned: eyes wide with tiny pupils, brows singed flat, a gasping wobbly mouth.
+                Eye(c, 64, 54, 23, Palette.Hex("#3DB37A"), 0, 0, ol - 1, 0.3f);
+                c.Fill(T(new Capsule(44, 26, 84, 26, 3f)), Palette.Outline);
+                c.FillOutlined(T(new Ellipse(64, 92, 12, 9)), Palette.MouthInside, Palette.Outline, 4);
+                return;
             case Mood.Squeezed:
                 c.Fill(T(new Arc(64, 62, 14, 5, 205, 130)), Palette.Outline);
                 c.Fill(T(new Capsule(48, 52, 56, 56, 3.5f).Union(new Capsule(80, 52, 72, 56, 3.5f))), Palette.Outline);

@@ -23,6 +23,23 @@ static class IconArt
         yield return Button("btn_music_off", "music is off (toggle)", Palette.ButtonGrey, Note, slash: true);
         yield return Button("btn_lock", "locked action", Palette.ButtonGrey, Lock);
         yield return Button("btn_close", "close a panel", Palette.ButtonPink, () => Cross(Cx, Cy, 20));
+        yield return new("hint_loading", 128, 128, "ring of dots that turns over the hint button while its video loads", c => c.Skia(LoadingRing));
+    }
+
+    // Ten dots round the bulb, growing and darkening towards the head of the ring, so a turn reads as motion.
+    static void LoadingRing(SkiaSharp.SKCanvas c)
+    {
+        using var fill = new SkiaSharp.SKPaint { IsAntialias = true };
+        using var rim = new SkiaSharp.SKPaint { IsAntialias = true, Style = SkiaSharp.SKPaintStyle.Stroke, StrokeWidth = 2.5f };
+        for (int i = 0; i < 10; i++)
+        {
+            float t = i / 9f, a = i / 10f * MathF.Tau;
+            float x = Cx + 44 * MathF.Cos(a), y = Cy + 44 * MathF.Sin(a), r = 4f + 4.5f * t;
+            fill.Color = new SkiaSharp.SKColor(255, 255, 255, (byte)(90 + 165 * t));
+            rim.Color = new SkiaSharp.SKColor(0x3A, 0x2E, 0x4F, (byte)(90 + 165 * t));
+            c.DrawCircle(x, y, r, fill);
+            c.DrawCircle(x, y, r, rim);
+        }
     }
 
     static ArtAsset Button(string name, string use, Color color, Func<Shape> icon, bool slash = false)

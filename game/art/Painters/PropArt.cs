@@ -30,8 +30,8 @@ static class PropArt
         yield return new("mill", 256, 256, "mill blades, turn around the centre", Mill);
         yield return new("swing", 256, 48, "swing board, hinge at the centre bolt", Swing);
         yield return new("pivot", 48, 48, "pivot marker of a swing or mill", Pivot);
-        yield return new("teleport_in", 128, 128, "teleport entrance ring", c => Teleport(c, Palette.TeleportIn));
-        yield return new("teleport_out", 128, 128, "teleport exit ring", c => Teleport(c, Palette.TeleportOut));
+        yield return new("teleport_in", 128, 128, "teleport entrance ring: arrows on the ring point in", c => Teleport(c, Palette.TeleportIn, inward: true));
+        yield return new("teleport_out", 128, 128, "teleport exit ring: a toothed rim, arrows point out", c => Teleport(c, Palette.TeleportOut, inward: false));
     }
 
     static void Hole(ArtCanvas c)
@@ -94,8 +94,8 @@ static class PropArt
     }
 
     // Flicker frames: each flame takes its turn to leap and sway, so a strip of them never pulses as one.
-    static readonly float[] FlameTops = { 6, 16, 10 };
-    static readonly float[] FlameSway = { 3, -3, 1 };
+    static readonly float[] FlameTops = { 3, 18, 9 };
+    static readonly float[] FlameSway = { 7, -6, 2 };
 
     static void FireWall(ArtCanvas c, int frame)
     {
@@ -252,7 +252,9 @@ static class PropArt
         c.Fill(new Capsule(19, 24, 29, 24, 3), Palette.Outline);
     }
 
-    static void Teleport(ArtCanvas c, Color tint)
+    // Entrance and exit differ by shape as well as colour (they must read without colour vision):
+    // the entrance's arrows point into the ring, the exit's out of its toothed rim.
+    static void Teleport(ArtCanvas c, Color tint, bool inward)
     {
         c.Glow(new Circle(64, 64, 46), Alpha(tint, 0.45f), 16);
         c.Fill(new Circle(64, 64, 40), new RadialGradient(64, 64, 40, new Ramp((0, Palette.Hex("#120A26")), (0.75f, Palette.Darker(tint, 0.45f)), (1, tint))));
@@ -261,7 +263,18 @@ static class PropArt
         var ring = new Circle(64, 64, 45).Shell(12);
         c.FillOutlined(ring, new LinearGradient(20, 20, 108, 108, Palette.Lighter(tint, 0.45f), Palette.Darker(tint, 0.8f)), Palette.Outline, 4);
         c.Fill(new Arc(64, 64, 45, 4, 200, 70), Alpha(White, 0.6f));
-        foreach (var (x, y, r) in new[] { (22f, 24f, 4f), (106f, 34f, 3f), (100f, 104f, 3.5f) })
-            c.Fill(Polygon.Star(x, y, r * 2, r * 0.5f, 4), White);
+        if (!inward)
+            for (int i = 0; i < 8; i++)
+            {
+                float a = (i + 0.5f) * MathF.Tau / 8;
+                c.FillOutlined(new Circle(64 + 55 * MathF.Cos(a), 64 + 55 * MathF.Sin(a), 5f), Palette.Lighter(tint, 0.3f), Palette.Outline, 3);
+            }
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.Tau / 4, ca = MathF.Cos(a), sa = MathF.Sin(a);
+            float tipR = inward ? 34 : 58, baseR = inward ? 54 : 38;
+            (float, float) At(float r, float side) => (64 + r * ca - side * sa, 64 + r * sa + side * ca);
+            c.FillOutlined(Triangle(At(baseR, -10), At(baseR, 10), At(tipR, 0), 1.5f), White, Palette.Outline, 3);
+        }
     }
 }

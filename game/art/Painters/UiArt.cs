@@ -26,7 +26,7 @@ static class UiArt
         yield return new("level_button_locked", 160, 160, "level button of a locked level (woods_N lie over it)", c => LevelButton(c, Palette.ButtonGrey));
         yield return new("star_filled", 128, 128, "earned star (win screen, level buttons, counters)", c => Star(c, true));
         yield return new("star_empty", 128, 128, "star slot not earned", c => Star(c, false));
-        yield return new("speech_bubble", 512, 224, "tutorial / message speech bubble, tail at the bottom left", SpeechBubble);
+        yield return new("speech_bubble", 512, 272, "tutorial / message speech bubble with room for two lines of text, tail at the bottom left", SpeechBubble);
         yield return new("hand_pointer", 128, 160, "tutorial finger; the tip is GameArt.HandTip", Hand);
         yield return new("line_counter", 288, 96, "line-counter badge; the count text goes right of the pencil", LineCounter);
         yield return new("icon_lock", 96, 96, "padlock for closed stages and locked things", IconLock);
@@ -172,10 +172,9 @@ static class UiArt
 
     static void SpeechBubble(ArtCanvas c)
     {
-        var bubble = new RoundRect(12, 10, 500, 176, 52).Union(Triangle((70, 160), (136, 160), (44, 214), 4));
+        var bubble = new RoundRect(12, 10, 500, 222, 52).Union(Triangle((70, 206), (136, 206), (44, 262), 4));
         c.Shadow(bubble.Moved(0, 6), Alpha(Palette.Outline, 0.3f), 6);
-        c.FillOutlined(bubble, LinearGradient.Vertical(10, 214, White, Palette.Hex("#F1F3FA")), Palette.Outline, 6);
-        c.Fill(new RoundRect(48, 20, 464, 36, 8), Alpha(Palette.Hex("#DCE4F7"), 0.6f));
+        c.FillOutlined(bubble, LinearGradient.Vertical(10, 262, White, Palette.Hex("#F1F3FA")), Palette.Outline, 6);
     }
 
     static void Hand(ArtCanvas c)

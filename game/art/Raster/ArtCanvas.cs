@@ -7,7 +7,7 @@ namespace MonsterLines.Game.Art.Raster;
 /// width×scale by height×scale pixels, evaluates each shape's signed distance at pixel centres
 /// and turns it into coverage (one pixel of falloff), then composes premultiplied colour by alpha-over.
 /// </summary>
-public sealed class ArtCanvas
+public sealed partial class ArtCanvas
 {
     private readonly float[] _px; // premultiplied RGBA
     public int PixelWidth { get; }
