@@ -53,6 +53,7 @@ public sealed class AdCard : Behaviour
         card._startedAt = services.now;
         services.modal.Push();
         obj.SetActive(true);
+        Audio.AudioController.Find()?.playEffect(Audio.AudioController.Effects.cardOpen);
         return card;
     }
 
@@ -91,6 +92,7 @@ public sealed class AdCard : Behaviour
         if (_closedOnce) return;
         _closedOnce = true;
         _services?.modal.Pop();
+        Audio.AudioController.Find()?.playEffect(Audio.AudioController.Effects.cardClose);
         SceneObject.Destroy(sceneObject);
         _closed?.Invoke(_ended);
     }
