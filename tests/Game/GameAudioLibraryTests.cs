@@ -42,9 +42,11 @@ public sealed class GameAudioLibraryTests
             Assert.InRange(clip.samples.Max(Math.Abs), 0.25f * GameAudioLibrary.EffectsPeak, GameAudioLibrary.EffectsPeak + 1e-4f);
             Assert.Equal(0, ClickDetector.Count(clip.samples, loops: false));
         }
-        // The drawing loop goes round without a click at its seam.
-        var loop = GameAudioLibrary.Get(GameAudioLibrary.DrawSound).samples;
-        Assert.Equal(0, ClickDetector.Count(loop, loops: true));
+        // The drawing loop goes round without a click at its seam, and is long enough for the desktop
+        // to stream it, which loops without a gap.
+        var loop = GameAudioLibrary.Get(GameAudioLibrary.DrawSound);
+        Assert.Equal(0, ClickDetector.Count(loop.samples, loops: true));
+        Assert.True(loop.length > MonsterLines.Desktop.RaylibAudioBackend.StreamLongerThan);
     }
 
     [Fact]

@@ -11,20 +11,22 @@ internal static class PlaySoundsSynth
 {
     /// <summary>
     /// A soft pencil-on-paper hiss for as long as the finger draws: noise in the upper mids with a
-    /// slow grain, one second that loops without a seam.
+    /// slow grain, six seconds that loop without a seam. Six, not one: the desktop streams clips
+    /// longer than five seconds, and a stream goes round its loop point within a buffer, where a
+    /// sound would only start again on the next frame, leaving a gap.
     /// </summary>
     public static float[] Draw(int sampleRate)
     {
-        var buffer = new float[sampleRate];
+        var buffer = new float[6 * sampleRate];
         var noise = new Noise(0x5EED);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = noise.Next();
         MixProcessing.Filter(buffer, Biquad.HighPass(1800, sampleRate, q: 0.8), sampleRate);
         MixProcessing.Filter(buffer, Biquad.LowPass(5200, sampleRate, q: 0.8), sampleRate);
-        // Whole cycles of the grain in the second, so the loop point falls where it began.
+        // Whole cycles of the grain in the loop (7 and 13 a second), so the loop point falls where it began.
         for (int i = 0; i < buffer.Length; i++)
         {
             double t = (double)i / buffer.Length;
-            buffer[i] *= 0.75f + 0.15f * Waveforms.Sine(7 * t) + 0.1f * Waveforms.Sine(13 * t + 0.3);
+            buffer[i] *= 0.75f + 0.15f * Waveforms.Sine(42 * t) + 0.1f * Waveforms.Sine(78 * t + 0.3);
         }
         MixProcessing.Master(buffer, sampleRate, GameAudioLibrary.EffectsLufs - 7f, GameAudioLibrary.EffectsPeak);
         return buffer;
