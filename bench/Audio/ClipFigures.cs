@@ -18,7 +18,7 @@ public sealed record ClipFigures(double lufs, double lowShare, double highShare,
         }
         var clicks = new List<int>();
         ClickDetector.Count(s, loops, clicks);
-        return new ClipFigures(LoudnessMeter.Integrated(s, rate), BandShare(s, rate, low: true), BandShare(s, rate, low: false),
+        return new ClipFigures(LoudnessMeter.WhileSounding(s, rate), BandShare(s, rate, low: true), BandShare(s, rate, low: false),
             peak, clipped, clicks, largest);
     }
 

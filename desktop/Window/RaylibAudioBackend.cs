@@ -28,8 +28,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>Clips longer than this (seconds) are streamed.</summary>
     public const float StreamLongerThan = 5f;
-    /// <summary>Frames in each of a stream's two buffers: at 44.1 kHz over a third of a second, so a slow frame never starves it.</summary>
-    private const int StreamBufferFrames = 16384;
+    /// <summary>
+    /// Frames in each of a stream's two buffers: at 44.1 kHz about a second and a half. The played one
+    /// is refilled on the next frame, so the game's loop would have to stand still that long before
+    /// the music broke off; a third of a second left little room, as a busy machine draws some
+    /// frames in a quarter of one.
+    /// </summary>
+    private const int StreamBufferFrames = 65536;
     private readonly float[] _streamChunk = new float[StreamBufferFrames * DeviceChannels];
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -45,6 +50,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning("No sound device; the game plays silently.");
             return null;
         }
+        SoundDeviceLatency.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {

@@ -9,6 +9,8 @@ public sealed class AudioSource : Component
     public bool playOnEnable;
     /// <summary>Multiplies <see cref="volume"/> without touching it (music kept low under a full-screen card).</summary>
     public float duck = 1f;
+    /// <summary>Multiplies the volume too, apart from <see cref="duck"/>: music kept a little lower while effects play over it.</summary>
+    public float underEffects = 1f;
 
     private int _voice;
     private readonly List<int> _oneShots = new();
@@ -18,13 +20,27 @@ public sealed class AudioSource : Component
 
     public bool isPlaying => _voice != 0 && (Backend?.IsPlaying(_voice) ?? false);
 
+    /// <summary>A one-shot started here still plays.</summary>
+    public bool playingOneShot
+    {
+        get
+        {
+            var b = Backend;
+            if (b == null) return false;
+            foreach (var v in _oneShots) if (b.IsPlaying(v)) return true;
+            return false;
+        }
+    }
+
+    private float Wanted => volume * duck * underEffects;
+
     public void Play()
     {
         var b = Backend;
         if (b == null || clip == null) return;
         if (_voice != 0) b.Stop(_voice);
-        _voice = b.Play(clip, Math.Clamp(volume * duck, 0f, 1f), loop);
-        _appliedVolume = volume * duck;
+        _voice = b.Play(clip, Math.Clamp(Wanted, 0f, 1f), loop);
+        _appliedVolume = Wanted;
     }
 
     public void Stop()
@@ -50,7 +66,7 @@ public sealed class AudioSource : Component
     protected internal override void OnFrame()
     {
         // Volume changes made by behaviours reach the playing voice once a frame.
-        float wanted = volume * duck;
+        float wanted = Wanted;
         if (_voice != 0 && _appliedVolume != wanted)
         {
             Backend?.SetVolume(_voice, Math.Clamp(wanted, 0f, 1f));

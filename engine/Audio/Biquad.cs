@@ -35,6 +35,16 @@ public struct Biquad
         return new Biquad((1 - cos) / 2 / a0, (1 - cos) / a0, (1 - cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
     }
 
+    /// <summary>High shelf of <paramref name="gainDb"/> above about <paramref name="cornerHz"/> (the cookbook shelf with slope 1).</summary>
+    public static Biquad HighShelf(double cornerHz, double gainDb, int sampleRate)
+    {
+        var (cos, alpha) = Prewarp(cornerHz, sampleRate, Butterworth);
+        double a = Math.Pow(10, gainDb / 40), root = 2 * Math.Sqrt(a) * alpha;
+        double a0 = (a + 1) - (a - 1) * cos + root;
+        return new Biquad(a * ((a + 1) + (a - 1) * cos + root) / a0, -2 * a * ((a - 1) + (a + 1) * cos) / a0,
+            a * ((a + 1) + (a - 1) * cos - root) / a0, 2 * ((a - 1) - (a + 1) * cos) / a0, ((a + 1) - (a - 1) * cos - root) / a0);
+    }
+
     private static (double cos, double alpha) Prewarp(double cutoffHz, int sampleRate, double q)
     {
         if (cutoffHz <= 0 || cutoffHz >= sampleRate / 2.0)

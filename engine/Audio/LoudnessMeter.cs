@@ -48,6 +48,18 @@ public static class LoudnessMeter
         return LoudnessOf(relative);
     }
 
+    /// <summary>
+    /// Loudness of a clip as it sounds: a clip shorter than a second, too short for the gated
+    /// blocks to read fairly, is read as if it repeated (its mean K-weighted power), a longer one integrated.
+    /// </summary>
+    public static double WhileSounding(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (samples.Length == 0 || samples.Length >= sampleRate) return Integrated(samples, sampleRate);
+        var repeated = new float[(sampleRate / samples.Length + 1) * samples.Length];
+        for (int i = 0; i < repeated.Length; i += samples.Length) samples.CopyTo(repeated.AsSpan(i));
+        return Integrated(repeated, sampleRate);
+    }
+
     /// <summary>The first K-weighting stage: about +4 dB above 2 kHz, as a head does to sound.</summary>
     public static Biquad KShelf(int sampleRate)
     {

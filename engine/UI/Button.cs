@@ -46,7 +46,9 @@ public class Button : Component, IPointerTarget
         bool wasDown = _down;
         _down = false;
         ApplyTint();
-        if (wasDown && over && interactable && isActiveAndEnabled) Click();
+        if (!wasDown || !over || !interactable || !isActiveAndEnabled) return;
+        Click();
+        GameRuntime.Current?.GetService<ButtonClicks>()?.any.Invoke();
     }
 
     /// <summary>Presses the button from the keyboard: what a click does, if the pointer could click it now.</summary>
@@ -69,6 +71,20 @@ public class Button : Component, IPointerTarget
         if (!_restScaleKnown || (hoverScale == 1f && pressedScale == 1f)) return;
         float k = !interactable ? 1f : _down ? pressedScale : _over ? hoverScale : 1f;
         targetGraphic.transform.localScale = new Vector3(_restScale.X * k, _restScale.Y * k, _restScale.Z);
+    }
+}
+
+/// <summary>Every click of every button of a runtime, for what answers them all alike (a tap sound); a runtime service.</summary>
+public sealed class ButtonClicks
+{
+    public readonly GameEvent any = new();
+
+    /// <summary>The runtime's, made on first need.</summary>
+    public static ButtonClicks Of(GameRuntime rt)
+    {
+        var clicks = rt.GetService<ButtonClicks>();
+        if (clicks == null) rt.SetService(clicks = new ButtonClicks());
+        return clicks;
     }
 }
 

@@ -8,10 +8,10 @@ namespace MonsterLines.Game.Audio;
 /// <summary>
 /// The one music and effects player of the run. Made in the main menu and kept across loads;
 /// a later copy (a reloaded main menu brings one) removes itself at creation. Menus play the menu
-/// track; a level plays a random level track, never the one of the previous level visit, with a
-/// short fade whenever the player goes from a menu into a level or back.
+/// track; a level plays the track of its stage, with a short fade whenever the player goes from a
+/// menu into a level or back. Effects: see the partial file beside this one.
 /// </summary>
-public class AudioController : Behaviour
+public partial class AudioController : Behaviour
 {
     public const string ObjectName = "AudioController";
     /// <summary>Volume change of one fade step; one step per frame.</summary>
@@ -19,12 +19,8 @@ public class AudioController : Behaviour
     /// <summary>A fade-in runs while the volume is below this (and so ends at 0.32).</summary>
     public const float FadeInTarget = 0.3f;
 
-    public enum Effects { lost = 0, win = 1 }
-
-    /// <summary>Entry 0 is the menu track; entries 1 and up are the level tracks.</summary>
+    /// <summary>Entry 0 is the menu track; entry S is the track of stage S.</summary>
     public AudioClip?[] clips = Array.Empty<AudioClip?>();
-    /// <summary>Indexed by <see cref="Effects"/>: the loss sound, then the win sound.</summary>
-    public AudioClip?[] clips_sound = Array.Empty<AudioClip?>();
     /// <summary>The music source: the audio source on the controller's own object, taken on the first frame.</summary>
     public AudioSource? player_music;
     /// <summary>Where effects play, overlapping each other.</summary>
@@ -33,10 +29,6 @@ public class AudioController : Behaviour
     public string lastScene = "";
     /// <summary>Entry of <see cref="clips"/> chosen last as a level track; 0 before the first choice.</summary>
     public int lastMusic;
-    /// <summary>Seed of the track draw when the runtime offers no shared <see cref="Random"/> service.</summary>
-    public int randomSeed = 1;
-
-    private Random _random = null!;
 
     // ---- flags of the running game (one set per runtime) ----
 
@@ -67,7 +59,7 @@ public class AudioController : Behaviour
         }
         SceneObject.KeepAcrossLoads(sceneObject);
         started = true;
-        _random = GameRuntime.Current?.GetService<Random>() ?? new Random(randomSeed);
+        ListenForTaps();
     }
 
     protected override void OnFirstFrame()
@@ -87,7 +79,9 @@ public class AudioController : Behaviour
     protected override void OnDestroyed()
     {
         // Only the surviving controller frees the place; a duplicate never held it.
-        if (!_duplicate) started = false;
+        if (_duplicate) return;
+        started = false;
+        StopListeningForTaps();
     }
 
     /// <summary>Settles the music for the active scene (called on the first frame of the list and level scenes).</summary>
@@ -98,16 +92,6 @@ public class AudioController : Behaviour
     {
         lastScene = "";
         StartSequence(changeScene_cor());
-    }
-
-    /// <summary>Plays an effect once over whatever the effects source plays, when sounds are on.</summary>
-    public void playEffect(Effects effect)
-    {
-        if (!soundEnabled || player_sound == null) return;
-        int index = (int)effect;
-        if (index is < 0 or > 1 || index >= clips_sound.Length) return;
-        var clip = clips_sound[index];
-        if (clip != null) player_sound.PlayOneShot(clip, 1f);
     }
 
     /// <summary>The scene-music sequence: fades only between a level and a menu.</summary>
@@ -144,7 +128,7 @@ public class AudioController : Behaviour
         else lastScene = name;
     }
 
-    /// <summary>Restarts the music when it ends: the menu track again, or a different level track.</summary>
+    /// <summary>Restarts the music when it ends: the menu track again, or the stage's track.</summary>
     public IEnumerator repeatMusic_cor()
     {
         while (true)
@@ -160,26 +144,18 @@ public class AudioController : Behaviour
     }
 
     /// <summary>
-    /// Draws a level track other than the last one, all others equally likely. With a single level
-    /// track that one repeats, and with only the menu track the menu track stands in, so the draw
-    /// always ends. Returns -1 when there are no clips at all.
+    /// The track of the stage being played: entry <see cref="DataManager.stageIndex"/> of
+    /// <see cref="clips"/>. With fewer level tracks than stages they take turns; with only the
+    /// menu track it stands in. Returns -1 when there are no clips at all.
     /// </summary>
     public int chooseLevelTrack()
     {
         int levelTracks = clips.Length - 1;
         if (levelTracks < 0) return -1;
         if (levelTracks == 0) return 0;
-        int r;
-        if (levelTracks == 1) r = 1;
-        else if (lastMusic >= 1 && lastMusic <= levelTracks)
-        {
-            // One of the other tracks: the same odds as drawing again until it differs.
-            r = _random.Next(1, levelTracks);
-            if (r >= lastMusic) r++;
-        }
-        else r = _random.Next(1, levelTracks + 1);
-        lastMusic = r;
-        return r;
+        int stage = Math.Max(1, DataManager.stageIndex);
+        lastMusic = (stage - 1) % levelTracks + 1;
+        return lastMusic;
     }
 
     private AudioClip? ClipAt(int index) => index >= 0 && index < clips.Length ? clips[index] : null;

@@ -10,7 +10,7 @@ public static class AudioControllerSetup
 
     /// <summary>
     /// Makes "AudioController" in the active scene: the controller and the music source on it, and
-    /// a child "SoundPlayer" with the effects source. Clips come from <paramref name="registry"/>
+    /// a child "SoundPlayer" with the effects source and a child "DrawPlayer" with the drawing loop's. Clips come from <paramref name="registry"/>
     /// by the library's names, or straight from the library when none is given.
     /// </summary>
     public static AudioController Create(AssetRegistry? registry = null)
@@ -20,11 +20,11 @@ public static class AudioControllerSetup
         var clips = new AudioClip?[1 + GameAudioLibrary.LevelTracks.Count];
         clips[0] = Clip(GameAudioLibrary.MenuTrack);
         for (int i = 0; i < GameAudioLibrary.LevelTracks.Count; i++) clips[i + 1] = Clip(GameAudioLibrary.LevelTracks[i]);
-        return Create(clips, new[] { Clip(GameAudioLibrary.LostSound), Clip(GameAudioLibrary.WinSound) });
+        return Create(clips, GameAudioLibrary.Effects.Select(Clip).ToArray(), Clip(GameAudioLibrary.DrawSound));
     }
 
-    /// <summary>Same, with the clips given.</summary>
-    public static AudioController Create(AudioClip?[] clips, AudioClip?[] effects)
+    /// <summary>Same, with the clips given (<paramref name="effects"/> in the order of <see cref="AudioController.Effects"/>).</summary>
+    public static AudioController Create(AudioClip?[] clips, AudioClip?[] effects, AudioClip? draw = null)
     {
         var obj = new SceneObject(AudioController.ObjectName);
         // Configured while inactive, so the creation step sees the finished object.
@@ -39,10 +39,17 @@ public static class AudioControllerSetup
         var sound = soundObj.AddComponent<AudioSource>();
         sound.volume = 1f;
 
+        var drawObj = new SceneObject("DrawPlayer");
+        drawObj.transform.SetParent(obj.transform, false);
+        var drawLoop = drawObj.AddComponent<AudioSource>();
+        drawLoop.loop = true;
+
         var controller = obj.AddComponent<AudioController>();
         controller.clips = clips;
         controller.clips_sound = effects;
+        controller.clip_draw = draw;
         controller.player_sound = sound;
+        controller.player_draw = drawLoop;
         obj.SetActive(true);
         return controller;
     }

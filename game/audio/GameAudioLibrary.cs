@@ -20,26 +20,68 @@ public static class GameAudioLibrary
     public static readonly float MusicLufs = HeardMusicLufs - Decibels(AudioControllerSetup.MusicVolume * MasterBus.gain);
     /// <summary>Loudness the effects are rendered at; their source plays at full volume.</summary>
     public static readonly float EffectsLufs = HeardMusicLufs + EffectsOverMusic - Decibels(MasterBus.gain);
-    /// <summary>Peaks of each clip are held where the master gain lifts them to its knee and no further.</summary>
-    public static readonly float MusicPeak = MasterBus.knee / (AudioControllerSetup.MusicVolume * MasterBus.gain);
-    public static readonly float EffectsPeak = MasterBus.knee / MasterBus.gain;
+    /// <summary>
+    /// Highest peak of a clip as heard, between the samples too: −1 dBTP, with 0.2 dB to spare for
+    /// how closely the limiter reads the wave between samples.
+    /// </summary>
+    public const float HeardPeak = 0.871f;
+    /// <summary>Peaks of each clip are held where the master gain lifts them to <see cref="HeardPeak"/> and no further.</summary>
+    public static readonly float MusicPeak = HeardPeak / (AudioControllerSetup.MusicVolume * MasterBus.gain);
+    public static readonly float EffectsPeak = HeardPeak / MasterBus.gain;
 
     private static float Decibels(float gain) => 20f * MathF.Log10(gain);
 
     public const string MenuTrack = "music_menu";
-    public static readonly IReadOnlyList<string> LevelTracks = new[] { "music_level_1", "music_level_2", "music_level_3" };
+    /// <summary>The level tracks, one per stage in stage order.</summary>
+    public static readonly IReadOnlyList<string> LevelTracks = new[] { "music_level_1", "music_level_2", "music_level_3", "music_level_4" };
     public const string LostSound = "sound_lost";
     public const string WinSound = "sound_win";
+    public const string DrawSound = "sound_draw";
+    public const string LandSound = "sound_land";
+    public const string TapSound = "sound_tap";
+    public const string StarSound = "sound_star";
+    public const string UnlockSound = "sound_unlock";
+    public const string TeleportSound = "sound_teleport";
+    public const string CardOpenSound = "sound_card_open";
+    public const string CardCloseSound = "sound_card_close";
+
+    /// <summary>The effects played once, in the order of <see cref="AudioController.Effects"/> (the drawing loop is apart).</summary>
+    public static readonly IReadOnlyList<string> Effects = new[]
+    {
+        LostSound, WinSound, LandSound, TapSound, StarSound, UnlockSound, TeleportSound, CardOpenSound, CardCloseSound,
+    };
+
+    /// <summary>The music's definitions by clip name: what the loudness report reads bars and lengths from.</summary>
+    internal static readonly IReadOnlyDictionary<string, Func<SongDefinition>> Songs = new Dictionary<string, Func<SongDefinition>>
+    {
+        [MenuTrack] = GameSongs.Menu,
+        [LevelTracks[0]] = GameSongs.Stage1,
+        [LevelTracks[1]] = GameSongs.Stage2,
+        [LevelTracks[2]] = GameSongs.Stage3,
+        [LevelTracks[3]] = GameSongs.Stage4,
+    };
+
+    /// <summary>Length of one bar of a music track (s).</summary>
+    internal static double BarSeconds(string track) => SongComposer.BarSeconds(Songs[track]());
 
     /// <summary>Every clip's render at a sample rate.</summary>
     private static readonly (string name, Func<int, float[]> render)[] Renders =
     {
         (MenuTrack, rate => SongComposer.Render(GameSongs.Menu(), rate)),
-        (LevelTracks[0], rate => SongComposer.Render(GameSongs.Level1(), rate)),
-        (LevelTracks[1], rate => SongComposer.Render(GameSongs.Level2(), rate)),
-        (LevelTracks[2], rate => SongComposer.Render(GameSongs.Level3(), rate)),
+        (LevelTracks[0], rate => SongComposer.Render(GameSongs.Stage1(), rate)),
+        (LevelTracks[1], rate => SongComposer.Render(GameSongs.Stage2(), rate)),
+        (LevelTracks[2], rate => SongComposer.Render(GameSongs.Stage3(), rate)),
+        (LevelTracks[3], rate => SongComposer.Render(GameSongs.Stage4(), rate)),
         (LostSound, SoundEffectsSynth.Lost),
         (WinSound, SoundEffectsSynth.Win),
+        (DrawSound, PlaySoundsSynth.Draw),
+        (LandSound, PlaySoundsSynth.Land),
+        (TapSound, PlaySoundsSynth.Tap),
+        (StarSound, PlaySoundsSynth.Star),
+        (UnlockSound, PlaySoundsSynth.Unlock),
+        (TeleportSound, PlaySoundsSynth.Teleport),
+        (CardOpenSound, PlaySoundsSynth.CardOpen),
+        (CardCloseSound, PlaySoundsSynth.CardClose),
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Clips = new(MakeClips, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -70,6 +70,7 @@ public partial class DrawingManager
         var gameManager = SceneObject.Find("GameManager");
         gameManager?.GetComponent<ILineCounter>()?.lineDrawn();
         clone.AddComponent<CorrectMassDrawing>();
+        clone.AddComponent<LineLanding>();
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 // DrawingManager: what pressing and letting go of the button start and end.
 using System.Numerics;
 using MonsterLines.Engine;
+using MonsterLines.Game.Audio;
 using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Drawing;
@@ -21,12 +22,14 @@ public partial class DrawingManager
         StartLineBody();
         centerOfMassCount = 0;
         centerOfMass = Vector2.Zero;
+        AudioController.Find()?.drawing(true);
     }
 
     private void Release()
     {
         FreezeMoving.freeze = false;
         isDrawing = false;
+        AudioController.Find()?.drawing(false);
         if (canDraw) FinishStroke();
         canDraw = true;
 
@@ -39,5 +42,11 @@ public partial class DrawingManager
             var body = clone!.GetComponent<RigidBody>();
             if (body != null) body.bodyType = RigidBodyType.Static;
         }
+    }
+
+    /// <summary>A stroke cut off by leaving the scene takes its sound with it.</summary>
+    protected override void OnDisable()
+    {
+        if (isDrawing) AudioController.Find()?.drawing(false);
     }
 }

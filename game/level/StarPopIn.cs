@@ -7,7 +7,7 @@ namespace MonsterLines.Game.Level;
 
 /// <summary>
 /// A star image that pops in the first time it becomes active: invisible for <see cref="delay"/>
-/// seconds, then opaque and shrinking from <see cref="zoom"/> towards 1 a quarter per physics step
+/// seconds, then opaque, with the star sound, and shrinking from <see cref="zoom"/> towards 1 a quarter per physics step
 /// (scaled by the screen width). It keeps the last scale of 1 or more.
 /// </summary>
 public abstract class StarPopIn : Behaviour
@@ -33,6 +33,7 @@ public abstract class StarPopIn : Behaviour
     {
         yield return Wait.Seconds(delay);
         SpriteTint.Set(sceneObject, color with { a = 1f });
+        Audio.AudioController.Find()?.playEffect(Audio.AudioController.Effects.star);
         while (zoom >= 1f)
         {
             transform.localScale = new Vector3(zoom, zoom, zoom);

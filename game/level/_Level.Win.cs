@@ -31,6 +31,8 @@ public partial class _Level
             if (canvasMain != null) bkg_win.transform.SetSiblingIndex(canvasMain.transform.childCount - 1);
         }
         // A level from outside content earns nothing that is kept.
+        bool nextWasOpen = DataManager.levelIndex + 1 > DataManager.levelsInCurrentStage || PrefKeys.IsLevelOpen(DataManager.stageIndex, DataManager.levelIndex + 1);
+        int starsBefore = PrefKeys.ReadCountAllStars();
         if (!playingOutside) DataManager.unlockNextLevel();
 
         int over = currLines - maxLines;
@@ -48,6 +50,17 @@ public partial class _Level
             yield return Wait.Seconds(ShakeDelay);
             if (shake != null) shake.shakeDuration = StarShake;
         }
+        if (playingOutside || (nextWasOpen && !OpensAStage(starsBefore, PrefKeys.ReadCountAllStars()))) yield break;
+        yield return Wait.Seconds(StarDelay);
+        AudioController.Find()?.playEffect(AudioController.Effects.unlock);
+    }
+
+    /// <summary>The game's star total went from <paramref name="before"/> to <paramref name="after"/> across what a stage needs to open.</summary>
+    public static bool OpensAStage(int before, int after)
+    {
+        foreach (int need in DataManager.countStarsForUnlock)
+            if (need > 0 && before < need && after >= need) return true;
+        return false;
     }
 
     /// <summary>Keeps the best star count of a level and moves the game's total by the improvement only.</summary>

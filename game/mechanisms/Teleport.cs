@@ -1,4 +1,5 @@
 using MonsterLines.Engine;
+using MonsterLines.Game.Audio;
 using MonsterLines.Game.Drawing;
 
 namespace MonsterLines.Game.Mechanisms;
@@ -25,6 +26,7 @@ public class Teleport : Behaviour
         body.SetParent(ride, true);
         ride.position = endPos.transform.position;
         body.SetParent(null, true);
+        AudioController.Find()?.playEffect(AudioController.Effects.teleport);
     }
 
     private static bool IsDrawingInProgress(SceneObject entering)

@@ -52,6 +52,17 @@ public sealed class PeakLimiterTests
         Assert.True(s.Max(Math.Abs) <= Ceiling + 1e-6f);
     }
 
+    [Fact]
+    public void A_peak_between_samples_is_held_under_the_ceiling_too()
+    {
+        // A quarter of the sample rate, half a step off: every sample sits 3 dB under the wave's crest.
+        var s = new float[Rate];
+        for (int i = 0; i < s.Length; i++) s[i] = 0.6f * (float)Math.Sin(Math.PI / 2 * i + Math.PI / 4);
+        Assert.True(s.Max(Math.Abs) < Ceiling && TruePeak.Of(s, loops: true) > 0.59f);
+        PeakLimiter.Apply(s, Rate, Ceiling);
+        Assert.InRange(TruePeak.Of(s, loops: true), 0.95f * Ceiling, Ceiling * 1.005f);
+    }
+
     private static void AssertUntouched(float expected, float actual) =>
         Assert.InRange(actual - expected, -1.2e-4f * Math.Abs(expected) - 1e-9f, 1.2e-4f * Math.Abs(expected) + 1e-9f);
 }

@@ -15,8 +15,8 @@ public sealed class AudioControllerTests : IDisposable
     public AudioControllerTests()
     {
         _audio = (SilentAudioBackend)_rt.audio;
-        _clips = new AudioClip?[] { Clip("menu", 300), Clip("level_1", 300), Clip("level_2", 300), Clip("level_3", 300) };
-        _rt.RegisterScene(SceneNames.MainMenu, _ => AudioControllerSetup.Create(_clips, new AudioClip?[] { _lost, _win }));
+        _clips = new AudioClip?[] { Clip("menu", 300), Clip("level_1", 300), Clip("level_2", 300), Clip("level_3", 300), Clip("level_4", 300) };
+        _rt.RegisterScene(SceneNames.MainMenu, _ => AudioControllerSetup.Create(_clips, new AudioClip?[] { _lost, _win }, Clip("draw", 1)));
         // The list and level scenes tell the controller about themselves on their first frame.
         foreach (var name in new[] { SceneNames.SelectStage, SceneNames.SelectLevel, SceneNames.Level })
             _rt.RegisterScene(name, _ => new SceneObject("GameManager").AddComponent<SceneMusicCaller>());
@@ -114,30 +114,66 @@ public sealed class AudioControllerTests : IDisposable
         Assert.Equal(SceneNames.SelectLevel, Controller.lastScene);
     }
 
-    [Fact]
-    public void Two_level_visits_in_a_row_never_start_the_same_track()
+    [Theory]
+    [InlineData(5, new[] { 1, 2, 3, 4, 2, 2, 1 }, new[] { "level_1", "level_2", "level_3", "level_4", "level_2", "level_2", "level_1" })]
+    [InlineData(3, new[] { 1, 2, 3, 4 }, new[] { "level_1", "level_2", "level_1", "level_2" })]
+    public void A_level_plays_the_track_of_its_stage_and_stages_take_turns_when_tracks_are_fewer(int clipCount, int[] stages, string[] tracks)
     {
+        _clips = _clips.Take(clipCount).ToArray();
         Go(SceneNames.MainMenu);
-        var tracks = new List<string>();
-        for (int visit = 0; visit < 24; visit++)
+        var played = new List<string>();
+        foreach (int stage in stages)
         {
             Go(SceneNames.SelectLevel, 60);
-            tracks.Add(PlayingLevelTrack(CallsDuring(() => Go(SceneNames.Level, 60))));
+            DataManager.stageIndex = stage;
+            played.Add(PlayingLevelTrack(CallsDuring(() => Go(SceneNames.Level, 60))));
         }
-        for (int i = 1; i < tracks.Count; i++) Assert.NotEqual(tracks[i - 1], tracks[i]);
-        Assert.Equal(3, tracks.Distinct().Count());
+        Assert.Equal(tracks, played);
     }
 
     [Fact]
-    public void A_finished_level_track_is_followed_by_a_different_one()
+    public void A_finished_level_track_starts_again()
     {
-        _clips = new AudioClip?[] { Clip("menu", 300), Clip("level_1", 2), Clip("level_2", 2), Clip("level_3", 2) };
+        _clips = new AudioClip?[] { Clip("menu", 300), Clip("level_1", 2), Clip("level_2", 2) };
+        DataManager.stageIndex = 2;
         Go(SceneNames.MainMenu);
         Go(SceneNames.SelectLevel);
         var calls = CallsDuring(() => Go(SceneNames.Level, 60 * 12));
         var plays = calls.Where(c => c.StartsWith("play level_")).Select(c => c.Split(' ')[1]).ToList();
         Assert.True(plays.Count >= 5);
-        for (int i = 1; i < plays.Count; i++) Assert.NotEqual(plays[i - 1], plays[i]);
+        Assert.All(plays, p => Assert.Equal("level_2", p));
+    }
+
+    [Fact]
+    public void The_music_ducks_a_few_dB_while_an_effect_plays_and_comes_back_after_it()
+    {
+        Go(SceneNames.MainMenu);
+        // The menu track is the first voice of the runtime.
+        const int musicVoice = 1;
+        Assert.Equal(0.32f, _audio.VolumeOf(musicVoice), 1e-5);
+        Controller.playEffect(AudioController.Effects.win);
+        var heard = new List<float>();
+        for (int i = 0; i < 150; i++) { _rt.RunFrame(Frame); heard.Add(_audio.VolumeOf(musicVoice)); }
+
+        float ducked = 0.32f * AudioController.EffectDuck;
+        double dB = 20 * Math.Log10(AudioController.EffectDuck);
+        Assert.InRange(dB, -6, -3);
+        // Down within a few frames and held while the two-second win sound plays...
+        Assert.All(heard.Skip(4).Take(110), v => Assert.Equal(ducked, v, 1e-4));
+        // ...then back up, smoothly.
+        Assert.Equal(0.32f, heard[^1], 1e-5);
+        for (int i = 1; i < heard.Count; i++) Assert.InRange(Math.Abs(heard[i] - heard[i - 1]), 0, (0.32f - ducked) / 2);
+    }
+
+    [Fact]
+    public void The_drawing_loop_follows_the_finger_and_stays_silent_with_sounds_off()
+    {
+        Go(SceneNames.MainMenu);
+        var on = CallsDuring(() => { Controller.drawing(true); Controller.drawing(true); _rt.RunFrame(Frame); Controller.drawing(false); });
+        Assert.Equal(new[] { "play draw 1 loop", "stop draw" }, on);
+
+        AudioController.soundEnabled = false;
+        Assert.Empty(CallsDuring(() => { Controller.drawing(true); _rt.RunFrame(Frame); }));
     }
 
     [Fact]
@@ -181,7 +217,7 @@ public sealed class AudioControllerTests : IDisposable
         {
             Controller.playEffect(AudioController.Effects.lost);
             Controller.playEffect(AudioController.Effects.win);
-            Controller.playEffect((AudioController.Effects)2);
+            Controller.playEffect((AudioController.Effects)99);
             _rt.RunFrame(Frame);
         });
         Assert.Equal(new[] { "play lost 1 once", "play win 1 once" }, calls);
@@ -239,7 +275,7 @@ public sealed class AudioControllerTests : IDisposable
     [Theory]
     [InlineData(2, "level_1", "level_1")]
     [InlineData(1, "menu", "menu")]
-    public void With_fewer_than_three_clips_the_level_plays_what_exists(int count, string firstVisit, string secondVisit)
+    public void With_one_level_track_or_none_the_level_plays_what_exists(int count, string firstVisit, string secondVisit)
     {
         _clips = new AudioClip?[] { Clip("menu", 300), Clip("level_1", 300) }.Take(count).ToArray();
         Go(SceneNames.MainMenu);

@@ -14,12 +14,13 @@ public sealed class GameAudioLibraryTests
         foreach (var name in MusicNames)
         {
             var clip = GameAudioLibrary.Get(name);
-            Assert.InRange(clip.length, 30f, 90f);
+            Assert.InRange(clip.length, 120f, 180f);
             var s = clip.samples;
             Assert.All(s, v => Assert.True(float.IsFinite(v) && Math.Abs(v) < 1f));
             Assert.InRange(Rms(s, 0, s.Length), 0.08f, 0.2f);
             Assert.InRange(LoudnessMeter.Integrated(s, clip.sampleRate), GameAudioLibrary.MusicLufs - 0.3, GameAudioLibrary.MusicLufs + 0.3);
             Assert.True(s.Max(Math.Abs) <= GameAudioLibrary.MusicPeak + 1e-4f, $"{name} peaks over its ceiling");
+            Assert.True(TruePeak.Of(s, loops: true) <= GameAudioLibrary.MusicPeak * 1.03f, $"{name} peaks between its samples well over its ceiling");
             Assert.Equal(0, ClickDetector.Count(s, loops: true));
             // Across the loop point the wave moves no more than between any two neighbours inside it,
             // and both edges are quiet enough that a plain start or stop does not click either.
@@ -28,19 +29,24 @@ public sealed class GameAudioLibraryTests
             // Distinct: neither the same length nor the same opening second.
             signatures.Add($"{clip.frames}:{Rms(s, clip.sampleRate * 4, clip.sampleRate * 5):0.0000}");
         }
-        Assert.Equal(4, signatures.Count);
+        Assert.Equal(5, signatures.Count);
     }
 
     [Fact]
     public void Effects_are_short_and_audible_and_start_and_end_without_a_click()
     {
-        foreach (var name in new[] { GameAudioLibrary.LostSound, GameAudioLibrary.WinSound })
+        foreach (var name in GameAudioLibrary.Effects)
         {
             var clip = GameAudioLibrary.Get(name);
-            Assert.InRange(clip.length, 0.5f, 3f);
-            Assert.InRange(clip.samples.Max(Math.Abs), 0.5f * GameAudioLibrary.EffectsPeak, GameAudioLibrary.EffectsPeak + 1e-4f);
+            Assert.InRange(clip.length, 0.08f, 3f);
+            Assert.InRange(clip.samples.Max(Math.Abs), 0.25f * GameAudioLibrary.EffectsPeak, GameAudioLibrary.EffectsPeak + 1e-4f);
             Assert.Equal(0, ClickDetector.Count(clip.samples, loops: false));
         }
+        // The drawing loop goes round without a click at its seam, and is long enough for the desktop
+        // to stream it, which loops without a gap.
+        var loop = GameAudioLibrary.Get(GameAudioLibrary.DrawSound);
+        Assert.Equal(0, ClickDetector.Count(loop.samples, loops: true));
+        Assert.True(loop.length > MonsterLines.Desktop.RaylibAudioBackend.StreamLongerThan);
     }
 
     [Fact]
@@ -80,7 +86,9 @@ public sealed class GameAudioLibraryTests
 
         var c = AudioController.Find()!;
         Assert.Equal(MusicNames, c.clips.Select(x => x!.name));
-        Assert.Equal(new[] { GameAudioLibrary.LostSound, GameAudioLibrary.WinSound }, c.clips_sound.Select(x => x!.name));
+        Assert.Equal(GameAudioLibrary.Effects, c.clips_sound.Select(x => x!.name));
+        Assert.Equal(Enum.GetValues<AudioController.Effects>().Length, c.clips_sound.Length);
+        Assert.Equal(GameAudioLibrary.DrawSound, c.clip_draw!.name);
         Assert.Equal(GameAudioLibrary.MenuTrack, c.player_music!.clip!.name);
         Assert.NotSame(c.player_music, c.player_sound);
     }

@@ -58,6 +58,7 @@ public sealed class AdCard : Behaviour
         card._closed = closed;
         services.modal.Push();
         obj.SetActive(true);
+        Audio.AudioController.Find()?.playEffect(Audio.AudioController.Effects.cardOpen);
         return card;
     }
 
@@ -108,6 +109,7 @@ public sealed class AdCard : Behaviour
         if (_closedOnce) return;
         _closedOnce = true;
         _services?.modal.Pop();
+        Audio.AudioController.Find()?.playEffect(Audio.AudioController.Effects.cardClose);
         SceneObject.Destroy(sceneObject);
         _closed?.Invoke(_ended);
     }

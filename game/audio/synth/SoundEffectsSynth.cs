@@ -2,7 +2,7 @@ using MonsterLines.Engine;
 
 namespace MonsterLines.Game.Audio.Synth;
 
-/// <summary>The two effects: a drooping "oh no" for a loss and a rising fanfare for a win.</summary>
+/// <summary>The effects of the end of a level: a drooping "oh no" for a loss and a rising fanfare for a win.</summary>
 internal static class SoundEffectsSynth
 {
     /// <summary>Three falling notes, the last sagging a further two semitones; about 1.2 s.</summary>
@@ -35,10 +35,13 @@ internal static class SoundEffectsSynth
         return buffer;
     }
 
-    /// <summary>Both effects at one loudness, with peaks the master gain lifts to no more than its knee.</summary>
-    private static void Finish(float[] buffer, int sampleRate)
+    /// <summary>
+    /// An effect at the effects' loudness less <paramref name="under"/> LU, with peaks the master gain
+    /// lifts to no more than the heard ceiling.
+    /// </summary>
+    internal static void Finish(float[] buffer, int sampleRate, float under = 0f)
     {
-        MixProcessing.Master(buffer, sampleRate, GameAudioLibrary.EffectsLufs, GameAudioLibrary.EffectsPeak);
+        MixProcessing.Master(buffer, sampleRate, GameAudioLibrary.EffectsLufs - under, GameAudioLibrary.EffectsPeak);
         MixProcessing.EdgeFades(buffer, (int)(0.004 * sampleRate));
     }
 }

@@ -23,4 +23,8 @@ internal sealed class Timbre
     public float vibratoCents;
     public float vibratoRate = 5f;
     public float gain = 1f;
+
+    private float[]? _cycle;
+    /// <summary>One cycle of the harmonics as a table, made on first use (a timbre is not changed once it plays).</summary>
+    public float[] cycle => _cycle ??= Waveforms.CycleOf(harmonics);
 }

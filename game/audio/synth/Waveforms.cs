@@ -41,6 +41,24 @@ internal static class Waveforms
         return sum;
     }
 
+    /// <summary>One cycle of <see cref="Partials"/> as a table (4096 steps and a closing one), read by <see cref="Cycle"/>: one read a sample instead of a sum.</summary>
+    public static float[] CycleOf(float[] amplitudes)
+    {
+        var t = new float[Size + 1];
+        for (int i = 0; i <= Size; i++) t[i] = Partials((double)i / Size, amplitudes);
+        return t;
+    }
+
+    /// <summary>A table made by <see cref="CycleOf"/> at <paramref name="phase"/> (cycles, any value).</summary>
+    public static float Cycle(float[] table, double phase)
+    {
+        double f = phase - Math.Floor(phase);
+        double x = f * Size;
+        int i = (int)x;
+        float frac = (float)(x - i);
+        return table[i] + (table[i + 1] - table[i]) * frac;
+    }
+
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 }
 
