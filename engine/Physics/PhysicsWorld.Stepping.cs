@@ -22,7 +22,9 @@ public sealed partial class PhysicsWorld
         BeforeStep(dt, g);
         _sweeps.Choose(_world, _bodies, dt);
         _events.BeforeStep();
+        _fixedSweeps.BeforeStep(dt);
         _world.Step(dt);
+        _fixedSweeps.AfterStep();
         AfterStep();
         _events.AfterStep();
     }

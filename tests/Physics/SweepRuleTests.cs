@@ -7,7 +7,8 @@ namespace MonsterLines.Tests.Physics;
 
 /// <summary>
 /// Drawn lines are swept against moving bodies only when they could pass through one in a step:
-/// a fast line still stops at whatever is in its way, and lines falling together are not swept.
+/// a fast line still stops at whatever is in its way, and lines falling together are not swept;
+/// against fixed bodies a line is searched only while it could pass through one or is landing.
 /// </summary>
 public class SweepRuleTests
 {
@@ -138,5 +139,26 @@ public class SweepRuleTests
         }
 
         static (SceneObject, SceneObject) Swap(SceneObject right, SceneObject left) => (left, right);
+    }
+
+    [Theory]
+    [InlineData(6, 0)]      // sliding to rest on it: no search
+    [InlineData(0, -9000)]  // as far a step as the library lets a body go, several times its thickness: searched, and stopped on the floor
+    public void A_long_line_is_searched_against_the_floor_only_when_it_could_pass_through(float vx, float vy)
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 40), new Vector2(1900, 40));
+        var line = Make("line", new Vector2(600, vy == 0 ? 80 : 400), RigidBodyType.Dynamic);
+        var rb = line.GetComponent<RigidBody>()!;
+        rb.continuous = true;
+        var stroke = line.AddComponent<PolygonCollider>();
+        stroke.SetPoints(Ribbon(Wave(200, 900, 8, 6), 14));
+        Assert.True(stroke.shapeCount > SweepRule.CheapPieces, $"{stroke.shapeCount} pieces");
+        s.Steps(vy == 0 ? 30 : 1); // a resting line settles on the floor first
+        rb.velocity = new Vector2(vx, vy);
+        int before = TimeOfImpact.TOICalls;
+        s.Steps(10);
+        Assert.True((vy != 0) == (TimeOfImpact.TOICalls > before), $"{TimeOfImpact.TOICalls - before} searches, y {line.transform.position.Y}");
+        Assert.True(line.transform.position.Y > 50, $"the line went into the floor (y {line.transform.position.Y})");
     }
 }
