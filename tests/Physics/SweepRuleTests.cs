@@ -56,6 +56,24 @@ public class SweepRuleTests
             $"the line at x {line.transform.position.X} went through the {what} at x {target.transform.position.X}");
     }
 
+    [Fact]
+    public void A_step_in_which_a_line_could_pass_through_another_is_cut_in_parts_instead_of_sweeping_it()
+    {
+        using var s = new PhysicsScene();
+        var left = UprightLine("left", new Vector2(800, 540));
+        var right = UprightLine("right", new Vector2(840, 540));
+        s.Steps(1);
+        var (l, r) = (left.GetComponent<RigidBody>()!, right.GetComponent<RigidBody>()!);
+        // 20 units a step: more than their thinnest pieces are across, within what a few parts of a step cover.
+        l.velocity = new Vector2(1000, 0);
+        int parts = new SweepRule().Choose(s.world.library, s.world._bodies, GameClock.FixedStep, mayDivide: true);
+        Assert.True(parts >= 2 && parts <= SweepRule.MaxParts, $"{parts} parts (swept: {l._body!.IsBullet})");
+        Assert.False(l._body!.IsBullet || r._body!.IsBullet, "a line was swept");
+        s.Steps(20);
+        Assert.True(left.transform.position.X < right.transform.position.X,
+            $"the line at x {left.transform.position.X} went through the one at x {right.transform.position.X}");
+    }
+
     /// <summary>Thirty short wobbly lines in ten rows of three, 40 units apart: a loose stack high over a floor.</summary>
     private static List<RigidBody> Stack()
     {
