@@ -15,8 +15,9 @@ namespace MonsterLines.Engine;
 /// step. The library sweeps a body from where its step began to where the solver put it, straight
 /// and turning evenly, so no point of it goes farther than the centre's move plus the turn at the
 /// body's reach; a moving fixed body adds its own travel. A pair is spared when:
-/// - its pieces were apart at the start of the step by more than that closing in: they cannot meet
-///   in this step, so the search would have found nothing;
+/// - its pieces were apart at the start of the step by more than that closing in, less how deep into
+///   each other's skins the search lets pieces come before it reports an impact: the search would
+///   have found nothing;
 /// - its pieces were touching and close in by less than the thinner of the two is thick: they
 ///   cannot pass through each other unseen (the reasoning of <see cref="SweepRule"/>), and the
 ///   solver keeps them apart from the side they came from, as it does for every resting pair.
@@ -59,6 +60,17 @@ internal sealed class FixedSweepRule
         return MathF.Max(gap, 0f);
     }
 
+    /// <summary>
+    /// How far (metres) into each other's skins two pieces must come before the library's search
+    /// reports an impact: it aims at the sum of their skins less three slops, within a quarter slop.
+    /// </summary>
+    private static float Reserve(Contact contact)
+    {
+        const float slop = nkast.Aether.Physics2D.Settings.LinearSlop;
+        float skins = contact.FixtureA.Shape.Radius + contact.FixtureB.Shape.Radius;
+        return skins - MathF.Max(slop, skins - 3 * slop) - 0.25f * slop;
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
     private static extern ref Sweep SweepOf(Body b);
 
@@ -91,7 +103,7 @@ internal sealed class FixedSweepRule
                 closing += other.LinearVelocity.Length() * _dt + MathF.Abs(other.AngularVelocity) * _dt * ShapeFacts.Reach(piece.Shape, other.LocalCenter);
             bool spare = contact.IsTouching
                 ? closing < MathF.Min(facts.thickness, ShapeFacts.Thickness(piece.Shape))
-                : closing < Gap(contact, ref sweep, b);
+                : closing < Gap(contact, ref sweep, b) + Reserve(contact);
             if (spare && contact.Enabled) { contact.Enabled = false; _spared.Add(contact); }
             else if (!spare && !contact.Enabled && _spared.Contains(contact)) contact.Enabled = true;
         }
