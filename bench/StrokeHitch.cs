@@ -34,7 +34,8 @@ public static class StrokeHitch
         // An optional second argument keeps only the cases of one level ("4-10").
         var cases = args.Length > 1 ? Cases.Where(c => $"{c.stage}-{c.level}" == args[1]).ToArray() : Cases;
         output.WriteLine($"{rounds} round(s) per case; frames of 1/60 s; ratios against the median frame of the same run");
-        output.WriteLine("case                      round  median ms  worst drawing (frame)   worst after (frame)   TOI at worst");
+        output.WriteLine("(\"step median\": the median of the frames after release that ran a physics step, which the worst after release is also given against)");
+        output.WriteLine("case                      round  median ms  worst drawing (frame)   worst after (frame)   TOI at worst  step median  worst after");
         double worstRatio = 0;
         // Rounds go case by case in turn, so a busy moment of the machine does not land on one case only.
         for (int round = 1; round <= rounds; round++)
@@ -47,14 +48,15 @@ public static class StrokeHitch
                 var (aw, awAt) = Worst(f.ms, drawEnd + 1, f.ms.Length - 1);
                 worstRatio = Math.Max(worstRatio, Math.Max(dw, aw) / median);
                 int at = dw >= aw ? dwAt : awAt;
+                double stepMedian = Median(f.ms.Where((_, i) => i > drawEnd && f.stepped[i]).Prepend(0).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{c.stage}-{c.level} at {c.width}x{c.height,-5} {round,10} {median,10:0.000}  {dw,6:0.00} = {dw / median,4:0.0}x ({dwAt,4})  {aw,6:0.00} = {aw / median,4:0.0}x ({awAt,4}) {f.toi[at],8}"));
+                    $"{c.stage}-{c.level} at {c.width}x{c.height,-5} {round,10} {median,10:0.000}  {dw,6:0.00} = {dw / median,4:0.0}x ({dwAt,4})  {aw,6:0.00} = {aw / median,4:0.0}x ({awAt,4}) {f.toi[at],8} {stepMedian,12:0.000} {aw / stepMedian,9:0.0}x"));
             }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst frame of any case while or after drawing: {worstRatio:0.00}x its run's median"));
         return 0;
     }
 
-    private sealed record Frames(double[] ms, long[] toi);
+    private sealed record Frames(double[] ms, long[] toi, bool[] stepped);
 
     private static Frames Play(Case c)
     {
@@ -65,19 +67,21 @@ public static class StrokeHitch
         rt.MakeCurrent();
         var ms = new double[frames + 1];
         var toi = new long[frames + 1];
+        var stepped = new bool[frames + 1];
         var clock = new Stopwatch();
         for (int i = 1; i <= frames; i++)
         {
             script.Feed(rt.clock.frameCount + 1, rt.input);
-            int toi0 = TimeOfImpact.TOICalls;
+            int toi0 = TimeOfImpact.TOICalls, steps0 = rt.clock.fixedStepCount;
             clock.Restart();
             rt.Step(HeadlessRunner.FrameTime);
             rt.EndFrame();
             clock.Stop();
             ms[i] = clock.Elapsed.TotalMilliseconds;
             toi[i] = TimeOfImpact.TOICalls - toi0;
+            stepped[i] = rt.clock.fixedStepCount != steps0;
         }
-        return new Frames(ms, toi);
+        return new Frames(ms, toi, stepped);
     }
 
     /// <summary>A smooth random walk of the pointer over the whole screen, turned back at its edges.</summary>

@@ -28,4 +28,7 @@ internal sealed class BodySim
     /// <summary>Measured outline facts, valid while <see cref="shapeKnown"/>.</summary>
     public ShapeFacts shape;
     public bool shapeKnown;
+    /// <summary>The sweep the fixed-body rule last judged this body's contacts by.</summary>
+    public nkast.Aether.Physics2D.Common.Sweep sparedSweep;
+    public int sparedStep;
 }

@@ -19,10 +19,19 @@ public sealed partial class PhysicsWorld
 
         SyncFromTransforms();
         Flush();
-        BeforeStep(dt, g);
-        _sweeps.Choose(_world, _bodies, dt);
+        BeforeStep(dt);
+        int parts = _sweeps.Choose(_world, _bodies, dt, mayDivide: true);
         _events.BeforeStep();
-        _world.Step(dt);
+        float part = dt / parts;
+        for (int i = 0; i < parts; i++)
+        {
+            // Each part is chosen for again: a part's impacts may have sped a body up.
+            if (parts > 1) _sweeps.Choose(_world, _bodies, part);
+            ApplyGravityScale(g);
+            _fixedSweeps.BeforeStep(part);
+            _world.Step(part);
+            _fixedSweeps.AfterStep();
+        }
         AfterStep();
         _events.AfterStep();
     }
@@ -76,7 +85,7 @@ public sealed partial class PhysicsWorld
     /// <summary>How far (world units, degrees) a child collider may drift on its body before it is rebuilt; hides rounding.</summary>
     private const float PlacementSlack = 1e-3f;
 
-    private void BeforeStep(float dt, AVec gravity)
+    private void BeforeStep(float dt)
     {
         foreach (var rb in _bodies)
         {
@@ -92,10 +101,21 @@ public sealed partial class PhysicsWorld
                 b.Awake = true;
                 rb._sim.hasMove = rb._sim.hasTurn = false;
             }
-            // The library knows only full gravity or none: other scales are a force, applied only
-            // to awake bodies so that resting bodies can still fall asleep.
+        }
+    }
+
+    /// <summary>
+    /// The library knows only full gravity or none: other scales are a force, applied only to awake
+    /// bodies so that resting bodies can still fall asleep. The library forgets forces after each
+    /// step, so a step cut in parts applies it in each.
+    /// </summary>
+    private void ApplyGravityScale(AVec gravity)
+    {
+        foreach (var rb in _bodies)
+        {
+            var b = rb._body!;
             float s = rb.gravityScale;
-            if (s != 1f && s != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
+            if (s != 1f && s != 0f && b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
             {
                 // At the centre of mass, like gravity itself: at the origin it would spin the body.
                 var f = gravity * (b.Mass * s);

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly ShapeContext _ctx = new();
     private readonly PolygonDecomposer _decomposer = new();
     private readonly SweepRule _sweeps = new();
+    private readonly FixedSweepRule _fixedSweeps = new();
     internal readonly ContactEvents _events;
 
     public PhysicsWorld() { _events = new ContactEvents(this); }
@@ -58,6 +59,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _events.Hook(_world);
+        _fixedSweeps.Hook(_world);
         _ctx.decomposer = _decomposer;
         _ctx.metresPerUnit = _mpu;
         _ctx.tolerance = OutlineTolerance;

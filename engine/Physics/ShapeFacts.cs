@@ -58,7 +58,7 @@ internal struct ShapeFacts
     }
 
     /// <summary>A convex polygon's least width: over its edges, how far the farthest corner stands off the edge.</summary>
-    private static float Thickness(Shape shape)
+    public static float Thickness(Shape shape)
     {
         switch (shape)
         {

@@ -34,6 +34,13 @@ internal sealed class SweepRule
     /// <summary>Per-step travel (metres) above which a cheap continuous body is swept.</summary>
     public const float SweepTravel = 0.05f;
 
+    /// <summary>
+    /// The most parts a step may be cut into so that no line needs sweeping against a moving body.
+    /// A pair of many-piece bodies searched piece by piece after every impact costs far more than a
+    /// few plain steps of the whole world (thirty lines landing together: 20,000 searches in one step).
+    /// </summary>
+    public const int MaxParts = 4;
+
     /// <summary>Margin (metres) added around a body when looking for what it could meet this step.</summary>
     private const float SearchMargin = 0.05f;
 
@@ -43,13 +50,23 @@ internal sealed class SweepRule
     private float _aSpin;
     private float _aTravel;
     private float _dt;
+    private bool _mayDivide;
+    private float _parts;
 
     public SweepRule() { _onFixture = OnFixture; }
 
-    /// <summary>Sets every continuous body's bullet flag for the coming step of <paramref name="dt"/> seconds.</summary>
-    public void Choose(World world, List<RigidBody> bodies, float dt)
+    /// <summary>
+    /// Sets every continuous body's bullet flag for the coming step of <paramref name="dt"/> seconds.
+    /// Where <paramref name="mayDivide"/>, a many-piece body that would need sweeping against a moving
+    /// one is left unswept when cutting the step into at most <see cref="MaxParts"/> equal parts
+    /// keeps the pair from closing in by more than the thinner is thick in any part: the number of
+    /// parts is returned (1 for a whole step), and the caller chooses again before each part.
+    /// </summary>
+    public int Choose(World world, List<RigidBody> bodies, float dt, bool mayDivide = false)
     {
         _dt = dt;
+        _mayDivide = mayDivide;
+        _parts = 1;
         // The farthest any body goes this step bounds how far away a body's partner can start, and
         // the thinnest body how little closing in may already matter.
         float farthest = 0, thinnest = float.MaxValue;
@@ -68,9 +85,21 @@ internal sealed class SweepRule
         }
         foreach (var rb in bodies)
             if (rb.continuous && !rb._body!.IsBullet && Dynamic(rb._body) && rb._body.Awake) FindPartners(world, rb, farthest, thinnest);
+        return (int)MathF.Ceiling(_parts);
     }
 
     private static bool Cheap(Body b) => b.FixtureList.Count <= CheapPieces;
+
+    /// <summary>Whether cutting the step in parts spares the many-piece sweeper its sweep; notes how many parts.</summary>
+    private bool Divides(Body sweeper, float closing, float thinner)
+    {
+        if (!_mayDivide || Cheap(sweeper)) return false;
+        // A little over the bare ratio, so that each part is below the thickness and not at it.
+        float parts = closing / thinner * 1.05f;
+        if (parts > MaxParts) return false;
+        _parts = MathF.Max(_parts, parts);
+        return true;
+    }
 
     /// <summary>A body the library does not sweep everything against by itself (a sleeping one can still be hit).</summary>
     private static bool Dynamic(Body b) => b.BodyType == BodyType.Dynamic && b.Enabled;
@@ -102,9 +131,15 @@ internal sealed class SweepRule
         // Of the other body only this piece is at stake here, so its turn counts at the piece's reach.
         float otherSpin = awake && other.AngularVelocity != 0 ? MathF.Abs(other.AngularVelocity) * _dt * ShapeFacts.Reach(f.Shape, other.LocalCenter) : 0;
         float closing = close.Length() + _aSpin + otherSpin;
-        if (closing <= MathF.Min(ShapeFacts.Of(_a).thickness, ShapeFacts.Of(rb).thickness)) return true;
+        float thinner = MathF.Min(ShapeFacts.Of(_a).thickness, ShapeFacts.Of(rb).thickness);
+        if (closing <= thinner) return true;
         // The other sweeps for the pair when it moves more and can be swept.
-        if (awake && rb.continuous && Travel(rb) > _aTravel) { other.IsBullet = true; return true; }
+        if (awake && rb.continuous && Travel(rb) > _aTravel)
+        {
+            if (!Divides(other, closing, thinner)) other.IsBullet = true;
+            return true;
+        }
+        if (Divides(_a._body!, closing, thinner)) return true;
         _a._body!.IsBullet = true;
         return false;
     }

@@ -7,7 +7,8 @@ namespace MonsterLines.Tests.Physics;
 
 /// <summary>
 /// Drawn lines are swept against moving bodies only when they could pass through one in a step:
-/// a fast line still stops at whatever is in its way, and lines falling together are not swept.
+/// a fast line still stops at whatever is in its way, and lines falling together are not swept;
+/// against fixed bodies a line is searched only while it could pass through one or is landing.
 /// </summary>
 public class SweepRuleTests
 {
@@ -53,6 +54,24 @@ public class SweepRuleTests
         s.Steps(30);
         Assert.True(line.transform.position.X < target.transform.position.X,
             $"the line at x {line.transform.position.X} went through the {what} at x {target.transform.position.X}");
+    }
+
+    [Fact]
+    public void A_step_in_which_a_line_could_pass_through_another_is_cut_in_parts_instead_of_sweeping_it()
+    {
+        using var s = new PhysicsScene();
+        var left = UprightLine("left", new Vector2(800, 540));
+        var right = UprightLine("right", new Vector2(840, 540));
+        s.Steps(1);
+        var (l, r) = (left.GetComponent<RigidBody>()!, right.GetComponent<RigidBody>()!);
+        // 20 units a step: more than their thinnest pieces are across, within what a few parts of a step cover.
+        l.velocity = new Vector2(1000, 0);
+        int parts = new SweepRule().Choose(s.world.library, s.world._bodies, GameClock.FixedStep, mayDivide: true);
+        Assert.True(parts >= 2 && parts <= SweepRule.MaxParts, $"{parts} parts (swept: {l._body!.IsBullet})");
+        Assert.False(l._body!.IsBullet || r._body!.IsBullet, "a line was swept");
+        s.Steps(20);
+        Assert.True(left.transform.position.X < right.transform.position.X,
+            $"the line at x {left.transform.position.X} went through the one at x {right.transform.position.X}");
     }
 
     /// <summary>Thirty short wobbly lines in ten rows of three, 40 units apart: a loose stack high over a floor.</summary>
@@ -138,5 +157,26 @@ public class SweepRuleTests
         }
 
         static (SceneObject, SceneObject) Swap(SceneObject right, SceneObject left) => (left, right);
+    }
+
+    [Theory]
+    [InlineData(6, 0)]      // sliding to rest on it: no search
+    [InlineData(0, -9000)]  // as far a step as the library lets a body go, several times its thickness: searched, and stopped on the floor
+    public void A_long_line_is_searched_against_the_floor_only_when_it_could_pass_through(float vx, float vy)
+    {
+        using var s = new PhysicsScene();
+        Box("floor", new Vector2(960, 40), new Vector2(1900, 40));
+        var line = Make("line", new Vector2(600, vy == 0 ? 80 : 400), RigidBodyType.Dynamic);
+        var rb = line.GetComponent<RigidBody>()!;
+        rb.continuous = true;
+        var stroke = line.AddComponent<PolygonCollider>();
+        stroke.SetPoints(Ribbon(Wave(200, 900, 8, 6), 14));
+        Assert.True(stroke.shapeCount > SweepRule.CheapPieces, $"{stroke.shapeCount} pieces");
+        s.Steps(vy == 0 ? 30 : 1); // a resting line settles on the floor first
+        rb.velocity = new Vector2(vx, vy);
+        int before = TimeOfImpact.TOICalls;
+        s.Steps(10);
+        Assert.True((vy != 0) == (TimeOfImpact.TOICalls > before), $"{TimeOfImpact.TOICalls - before} searches, y {line.transform.position.Y}");
+        Assert.True(line.transform.position.Y > 50, $"the line went into the floor (y {line.transform.position.Y})");
     }
 }
