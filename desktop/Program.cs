@@ -13,6 +13,8 @@ public static class Program
         if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
             return VerifyLevelsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args is [HelpText.VersionOption]) { Console.WriteLine(AppVersion.text); return 0; }
+        if (args.Length > 0 && args[0] == CheckTextsCommand.Name)
+            return CheckTextsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == SoakCommand.Name)
             return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
