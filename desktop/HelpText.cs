@@ -23,6 +23,9 @@ internal static class HelpText
                 are too easy (--details: every line tried). Exit 1 if one is.
           {VerifyLevelsCommand.Name} {VerifyLevelsCommand.EditorCheckFlag} FILE [--screen WxH]
                 check one level file saved by the editor: its hint and the naive lines, as one JSON line
+          {CheckTextsCommand.Name} [--screen WxH] [--language CODE] [--scene NAME] [--all]
+                in a window, every scene and panel at five screen shapes in every language: each
+                text's contrast with what is behind it and its fit in its box. Exit 1 if one fails.
           {SoakCommand.Name} [--frames-per-run N] [--seed S]
                 play every scene and level at six screen shapes with random input and count
                 exceptions, non-finite values and slow frames. Exit 1 unless all are 0.

@@ -154,14 +154,14 @@ public static class CheckTextsCommand
         if (contrast == null) return null;
         bool overflows = t.blockMin.X < t.boxMin.X - 1 || t.blockMax.X > t.boxMax.X + 1
             || (!t.gui && (t.blockMin.Y < t.boxMin.Y - 1 || t.blockMax.Y > t.boxMax.Y + 1));
-        return new TextVerdict(contrast.Value, needed, gameSize, t.size, t.size / t.askedSize, overflows);
+        return new TextVerdict(contrast.Value, needed, gameSize, t.size, t.size / t.askedSize, overflows, t.missing.Length > 0);
     }
 
     private const string Header = "screen     lang view                 object                   size    px  shrink contrast need  fault  text";
 
     private static string Row(string screen, string code, string view, ProbedText t, TextVerdict v)
     {
-        var faults = string.Join(",", new[] { v.lowContrast ? "contrast" : null, v.tooSmall ? "small" : null, v.overflows ? "overflow" : null }.Where(f => f != null));
+        var faults = string.Join(",", new[] { v.lowContrast ? "contrast" : null, v.tooSmall ? "small" : null, v.overflows ? "overflow" : null, v.lacksLetters ? "letters " + t.missing : null }.Where(f => f != null));
         var text = t.text.Replace('\n', ' ');
         if (text.Length > 40) text = text[..39] + "…";
         return $"{screen,-10} {code,-4} {view,-20} {t.name,-24} {v.gameSize,5:0} {v.windowSize,5:0} {v.shrink,6:0.00} {v.contrast,8:0.00} {v.neededContrast,4:0.0}  {(faults.Length > 0 ? faults : "ok"),-6} {text}";

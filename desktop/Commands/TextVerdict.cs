@@ -7,7 +7,8 @@ namespace MonsterLines.Desktop.Commands;
 /// and whether it fits its box at a readable size. <see cref="gameSize"/> is in the game's screen
 /// pixels (1080 high), <see cref="windowSize"/> in the window's.
 /// </summary>
-internal readonly record struct TextVerdict(double contrast, double neededContrast, float gameSize, float windowSize, float shrink, bool overflows)
+internal readonly record struct TextVerdict(double contrast, double neededContrast, float gameSize, float windowSize, float shrink, bool overflows,
+    bool lacksLetters = false)
 {
     /// <summary>Body text needs 4.5:1; large text (titles, button labels) 3:1, as readers of small print need more.</summary>
     public const double BodyContrast = 4.5, LargeContrast = 3.0;
@@ -24,7 +25,7 @@ internal readonly record struct TextVerdict(double contrast, double neededContra
 
     public bool lowContrast => contrast < neededContrast;
     public bool tooSmall => windowSize < SmallestPixels || shrink < LeastShrink;
-    public bool passed => !lowContrast && !tooSmall && !overflows;
+    public bool passed => !lowContrast && !tooSmall && !overflows && !lacksLetters;
 
     public static bool IsLarge(float gameSize, FontFace face) => gameSize >= (face == FontFace.display ? LargeDisplay : LargeText);
 

@@ -7,10 +7,11 @@ namespace MonsterLines.Desktop;
 
 /// <summary>
 /// One text as the frame would draw it, in window pixels: the box it was given, the block its
-/// lines fill, the asked and the fitted size, its colour and rim (<see cref="rimWidth"/> in pixels).
+/// lines fill, the asked and the fitted size, its colour and rim (<see cref="rimWidth"/> in pixels),
+/// and the characters the atlases lack (<see cref="missing"/>, empty when none).
 /// </summary>
 internal readonly record struct ProbedText(string name, string text, Vector2 boxMin, Vector2 boxMax, Vector2 blockMin, Vector2 blockMax,
-    float askedSize, float size, EColor color, EColor rim, float rimWidth, FontFace face, bool gui);
+    float askedSize, float size, EColor color, EColor rim, float rimWidth, FontFace face, bool gui, string missing);
 
 internal sealed partial class FrameRenderer
 {
@@ -35,6 +36,13 @@ internal sealed partial class FrameRenderer
         DrawText(text, tl, br, size, align, color);
     }
 
+    /// <summary>The characters of a text the atlases hold no letter for, as U+XXXX words.</summary>
+    private string MissingLetters(string text)
+    {
+        var missing = text.EnumerateRunes().Where(r => r.Value >= 32 && !_fonts.Covers(r.Value)).Select(r => $"U+{r.Value:X4}").Distinct();
+        return string.Join(" ", missing);
+    }
+
     /// <summary>Texts drawn earlier under a picture drawn now (a panel's dimmer, the ad card) are not meant to be read.</summary>
     private void CoverProbed(float x0, float y0, float x1, float y1) =>
         textProbe!.RemoveAll(t => t.blockMin.X >= x0 - 1 && t.blockMin.Y >= y0 - 1 && t.blockMax.X <= x1 + 1 && t.blockMax.Y <= y1 + 1);
@@ -51,6 +59,6 @@ internal sealed partial class FrameRenderer
         float x = col == 0 ? tl.X : col == 1 ? (tl.X + br.X - widest) * 0.5f : br.X - widest;
         float y = row == 0 ? tl.Y : row == 1 ? (tl.Y + br.Y - blockH) * 0.5f : br.Y - blockH;
         textProbe!.Add(new ProbedText(name, asked, tl, br, new Vector2(x, y), new Vector2(x + widest, y + blockH),
-            askedSize, size, color, rim, rimWidth, face, gui));
+            askedSize, size, color, rim, rimWidth, face, gui, MissingLetters(fitted)));
     }
 }

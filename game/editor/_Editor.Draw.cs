@@ -32,7 +32,8 @@ public partial class _Editor
             Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, Ink, GuiDepth);
         }
         if (helpShown) DrawOverlay(R(Cx + 360, 150, 1200, 480), Term("editor_help_text"));
-        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 80 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
+        // Tall enough for the title, every row of the list (from 250, 58 apart) and a margin under the last one.
+        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 110 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
         foreach (var b in _buttons)
         {
             Gui.DrawTexture(b.rect, white, b.on ? ButtonOn : ButtonColor, GuiDepth - 2);

@@ -27,6 +27,7 @@ public class HelpTextTests
         var commands = new Dictionary<string, Func<string[], TextWriter, int>>
         {
             [VerifyLevelsCommand.Name] = (a, e) => VerifyLevelsCommand.Run(a, TextWriter.Null, e),
+            [CheckTextsCommand.Name] = (a, e) => CheckTextsCommand.Run(a, TextWriter.Null, e),
             [MonsterLines.Desktop.Commands.Soak.SoakCommand.Name] = (a, e) => MonsterLines.Desktop.Commands.Soak.SoakCommand.Run(a, TextWriter.Null, e),
         };
         var lines = Regex.Matches(HelpText.Full, @"^  ([a-z-]+) (\[?--.*)$", RegexOptions.Multiline);
