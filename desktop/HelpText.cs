@@ -30,6 +30,9 @@ internal static class HelpText
           {LevelCodeCommand.Name} --import CODE [--data-dir DIR]
                 check a share code and add its level to My levels (levels/NAME.json), printing the file
                 written. Exit 2 with the reason for a bad code.
+          {CheckTextsCommand.Name} [--screen WxH] [--language CODE] [--scene NAME] [--all]
+                in a window, every scene and panel at five screen shapes in every language: each
+                text's contrast with what is behind it and its fit in its box. Exit 1 if one fails.
           {SoakCommand.Name} [--frames-per-run N] [--seed S]
                 play every scene and level at six screen shapes with random input and count
                 exceptions, non-finite values and slow frames. Exit 1 unless all are 0.

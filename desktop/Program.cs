@@ -15,6 +15,8 @@ public static class Program
         if (args is [HelpText.VersionOption]) { Console.WriteLine(AppVersion.text); return 0; }
         if (args.Length > 0 && args[0] == LevelCodeCommand.Name)
             return LevelCodeCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == CheckTextsCommand.Name)
+            return CheckTextsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == SoakCommand.Name)
             return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;

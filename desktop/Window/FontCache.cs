@@ -79,11 +79,17 @@ internal sealed unsafe class FontCache : IDisposable
         for (int c = 32; c < 127; c++) set.Add(c);
         // No-break space, the degree sign and times (the editor), dashes, quotes, bullet, ellipsis, euro, numero.
         set.UnionWith(new[] { 0xA0, 0xB0, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116 });
+        // The Russian alphabet whole: the tutorial's bubbles are written in code, not in the term tables.
+        set.Add(0x401); set.Add(0x451);
+        for (int c = 0x410; c <= 0x44F; c++) set.Add(c);
         foreach (var text in texts)
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 32) set.Add(rune.Value);
         return set.ToArray();
     }
+
+    /// <summary>Whether the atlases hold a letter for this character (else it is drawn as the font's fallback).</summary>
+    public bool Covers(int codepoint) => Array.BinarySearch(_codepoints, codepoint) >= 0;
 
     /// <summary>The files of the faces, indexed by <see cref="FontFace"/>; null for a missing one.</summary>
     internal static string?[] FindFontFiles() => FontFiles(ContentFiles.Locate()?.root);

@@ -32,7 +32,11 @@ internal sealed partial class FrameRenderer
 
     private void DrawImage(Image img)
     {
-        if (PlaceImage(img, out var q)) DrawPlaced(in q);
+        if (!PlaceImage(img, out var q)) return;
+        if (textProbe != null && q.tint.a >= 0.25f)
+            CoverProbed(MathF.Min(MathF.Min(q.a.X, q.b.X), MathF.Min(q.c.X, q.d.X)), MathF.Min(MathF.Min(q.a.Y, q.b.Y), MathF.Min(q.c.Y, q.d.Y)),
+                MathF.Max(MathF.Max(q.a.X, q.b.X), MathF.Max(q.c.X, q.d.X)), MathF.Max(MathF.Max(q.a.Y, q.b.Y), MathF.Max(q.c.Y, q.d.Y)));
+        DrawPlaced(in q);
     }
 
     private void DrawUiText(Text t)
@@ -45,6 +49,9 @@ internal sealed partial class FrameRenderer
         float px = t.fontSize * t.transform.lossyScale.Y * _k;
         // Texts fit their boxes in every language: wrapped at spaces, then made smaller.
         var (text, size) = layout != null ? _fits.Get(t.text, br.X - tl.X, br.Y - tl.Y, px) : (t.text, px);
-        DrawText(text, tl, br, size, t.alignment, t.drawColor);
+        // At least a pixel, or small texts in a small window lose their rim.
+        float rim = t.outlineWidth > 0 ? MathF.Max(1f, t.outlineWidth * size) : 0;
+        if (textProbe != null) Probe(t.sceneObject.name, t.text, text, tl, br, px, size, t.alignment, t.drawColor, t.outlineColor, rim, t.font, false);
+        else DrawTextWithRim(text, tl, br, size, t.alignment, t.drawColor, t.outlineColor, rim);
     }
 }

@@ -34,6 +34,8 @@ internal sealed class TextFits
     }
 
     /// <summary>Width of one line in window pixels, as the text drawing advances it.</summary>
+    public float LineWidth(string line, float pixelSize) => Measure(line, pixelSize);
+
     private float Measure(string line, float pixelSize)
     {
         Font font = _fonts.Get(pixelSize, out _);

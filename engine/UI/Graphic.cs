@@ -56,4 +56,8 @@ public sealed class Text : Graphic
     public int fontSize = 40;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public FontFace font = FontFace.text;
+    /// <summary>A rim around every letter, so a text reads on any backdrop (titles over the sky).</summary>
+    public Color outlineColor = Color.Clear;
+    /// <summary>The rim's width as a share of the drawn size; 0 for none.</summary>
+    public float outlineWidth;
 }

@@ -33,7 +33,8 @@ public partial class _Editor
             Gui.Label(box, _messageShown, (int)(MessageFontSize * k), TextAnchor.MiddleCenter, EditorLook.Ink, GuiDepth);
         }
         if (helpShown) DrawOverlay(R(Cx + 300, 130, 1320, 560), Term("editor_help_text"));
-        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 100 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
+        // Tall enough for the title, every row of the list (from 250, 58 apart) and a margin under the last one.
+        if (loadListShown) DrawOverlay(R(Cx + 640, 150, 640, 110 + Math.Clamp(_loadNames.Count, 1, LoadListRows) * 58), _loadNames.Count == 0 ? Term("editor_no_levels") : Term("editor_load"));
         if (dialog != null) { EditorLook.Dialog(dialog, k, Screen.width, Screen.height, DialogDepth, draw: true); return; }
         foreach (var b in _buttons) EditorLook.Button(b.rect, b.label, b.on, k, GuiDepth - 2);
         _keys.Draw(ButtonRects(), GuiDepth - 4);

@@ -16,6 +16,8 @@ public sealed class StageBackground : Component
     public List<Text> labels = new();
     /// <summary>The labels' colour in stage 1, 2, ...; a stage past the end keeps the labels' own colour.</summary>
     public List<Color> labelColorByStage = new();
+    /// <summary>The labels' rim in stage 1, 2, ...: the opposite tone of their colour, for the clouds and stars behind them.</summary>
+    public List<Color> labelOutlineByStage = new();
 
     protected override void OnCreate()
     {
@@ -32,6 +34,10 @@ public sealed class StageBackground : Component
         int stage = DataManager.stageIndex - 1;
         if (stage < 0 || stage >= labelColorByStage.Count) return;
         foreach (var label in labels)
-            if (label != null) label.color = labelColorByStage[stage];
+        {
+            if (label == null) continue;
+            label.color = labelColorByStage[stage];
+            if (stage < labelOutlineByStage.Count) label.outlineColor = labelOutlineByStage[stage];
+        }
     }
 }

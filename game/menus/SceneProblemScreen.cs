@@ -56,7 +56,7 @@ public sealed class SceneProblemScreen : Behaviour
         message.color = new Color(0.29f, 0.23f, 0.17f);
         message.raycastTarget = false;
         // Which file failed, for whoever edits the files; the log has the whole reason.
-        var detail = Place(root, "detail", new Vector2(0, -10), new Vector2(1060, 90)).AddComponent<Text>();
+        var detail = Place(root, "detail", new Vector2(0, -20), new Vector2(1060, 110)).AddComponent<Text>();
         int cut = problem.IndexOf(", ", StringComparison.Ordinal);
         detail.text = $"{sceneName}: {(cut > 0 ? problem[..cut] : problem)}";
         detail.fontSize = 24;
@@ -74,6 +74,8 @@ public sealed class SceneProblemScreen : Behaviour
         label.text = Localization.Get(quits ? "quit" : "menu");
         label.fontSize = 64;
         label.font = FontFace.display;
+        label.outlineColor = MonsterLines.Game.Art.Palette.UiOutline;
+        label.outlineWidth = 0.08f;
         label.raycastTarget = false;
 
         var screen = root.AddComponent<SceneProblemScreen>();

@@ -25,6 +25,7 @@ public class _SelectStage : Behaviour
     public SceneObject? bkg_gameDone;
     public SceneObject? arrow_1;
     public SceneObject? arrow_2;
+    private Canvas? _canvas;
     public Button? btnBack;
     public Button? btnCloseGameDone;
     /// <summary>Card pictures (child 0): one per stage while it is open, one for closed stages, one for the closing card.</summary>
@@ -140,19 +141,38 @@ public class _SelectStage : Behaviour
     private static string Fraction(int a, int b) =>
         a.ToString(CultureInfo.InvariantCulture) + "/" + b.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Switches the arrow pictures by how far the row is scrolled, every frame while the scene lasts.</summary>
+    /// <summary>
+    /// Shows an arrow only where a card runs past that edge of the screen, every frame while the scene
+    /// lasts: a row whose cards are all in view has none.
+    /// </summary>
     public IEnumerator arrowControl()
     {
-        var view = scroll_content?.transform.parent?.parent?.sceneObject.GetComponent<ScrollView>();
         var left = arrow_1?.GetComponent<Image>();
         var right = arrow_2?.GetComponent<Image>();
         yield return Wait.Frame;
         while (true)
         {
-            float h = view?.horizontalNormalizedPosition ?? 0f;
-            if (left != null) left.enabled = h > 0f;
-            if (right != null) right.enabled = h < 1f;
+            var (first, last) = CardExtent();
+            if (left != null) left.enabled = first < -1f;
+            if (right != null) right.enabled = last > Screen.width + 1f;
             yield return Wait.Frame;
         }
+    }
+
+    /// <summary>The left edge of the first card and the right edge of the last, in screen pixels.</summary>
+    private (float first, float last) CardExtent()
+    {
+        float first = float.MaxValue, last = float.MinValue;
+        if (scroll_content == null) return (0f, 0f);
+        // Laid out now, not only when drawn: the arrows follow this frame's scrolling (and runs without a window).
+        for (var t = scroll_content.transform; _canvas == null && t != null; t = t.parent) _canvas = t.sceneObject.GetComponent<Canvas>();
+        _canvas?.Layout();
+        foreach (var child in scroll_content.transform.children)
+        {
+            if (!child.sceneObject.activeSelf || child.sceneObject.GetComponent<RectLayout>() is not { } card) continue;
+            first = MathF.Min(first, card.screenRect.x);
+            last = MathF.Max(last, card.screenRect.xMax);
+        }
+        return first > last ? (0f, 0f) : (first, last);
     }
 }

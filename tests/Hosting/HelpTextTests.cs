@@ -28,6 +28,7 @@ public class HelpTextTests
         {
             [VerifyLevelsCommand.Name] = (a, e) => VerifyLevelsCommand.Run(a, TextWriter.Null, e),
             [LevelCodeCommand.Name] = (a, e) => LevelCodeCommand.Run(a, TextWriter.Null, e),
+            [CheckTextsCommand.Name] = (a, e) => CheckTextsCommand.Run(a, TextWriter.Null, e),
             [MonsterLines.Desktop.Commands.Soak.SoakCommand.Name] = (a, e) => MonsterLines.Desktop.Commands.Soak.SoakCommand.Run(a, TextWriter.Null, e),
         };
         var lines = Regex.Matches(HelpText.Full, @"^  ([a-z-]+) (\[?--.*)$", RegexOptions.Multiline);

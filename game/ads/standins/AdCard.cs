@@ -146,6 +146,9 @@ public sealed class AdCard : Behaviour
         }
         if (_subtitle.Length == 0 || _subtitleForEnd != _ended) { _subtitleForEnd = _ended; _subtitle = Localization.Get(subtitleTerm); }
         Gui.Label(new Rect(art.x, art.y + 40 * k, art.width, 120 * k), _title, (int)(84 * k), TextAnchor.MiddleCenter, dark, Depth - 3);
+        // The subtitle lies on the stage's picture: a pale band keeps it readable on any of them.
+        var band = new Rect(art.x + 60 * k, art.yMax - 190 * k, art.width - 120 * k, 140 * k);
+        Gui.DrawTexture(band, white, new Color(1f, 0.96f, 0.86f, 0.85f), Depth - 3);
         Gui.Label(new Rect(art.x + 80 * k, art.yMax - 190 * k, art.width - 160 * k, 140 * k), _subtitle, (int)(46 * k), TextAnchor.MiddleCenter, dark, Depth - 3);
 
         // Labelled as what it is, top left.

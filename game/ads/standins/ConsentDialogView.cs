@@ -49,6 +49,8 @@ public sealed class ConsentDialogView : Behaviour
     }
 
     private const float LinkFont = 40;
+    /// <summary>A link's blue, dark enough to read on the cream panel (over 4.5:1).</summary>
+    private static readonly Color LinkBlue = new(0.10f, 0.33f, 0.72f, 1f);
 
     /// <summary>The line under a link, as wide as its text is likely to be (each language's is its own length), centred under it.</summary>
     public static Rect LinkUnderline(Rect link, string text, float k)
@@ -130,8 +132,8 @@ public sealed class ConsentDialogView : Behaviour
         for (int i = 0; i < _dialog.privacyPolicies.Count; i++)
         {
             var r = _controls[sections.Count + i];
-            Gui.Label(r, _link, (int)(LinkFont * k), TextAnchor.MiddleCenter, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
-            Gui.DrawTexture(LinkUnderline(r, _link, k), white, new Color(0.16f, 0.42f, 0.85f, 1f), Depth - 2);
+            Gui.Label(r, _link, (int)(LinkFont * k), TextAnchor.MiddleCenter, LinkBlue, Depth - 2);
+            Gui.DrawTexture(LinkUnderline(r, _link, k), white, LinkBlue, Depth - 2);
         }
         var confirm = _controls[^1];
         Gui.DrawTexture(confirm, assets.Get<Texture>("btn_wide") ?? white, Color.White, Depth - 2);

@@ -62,7 +62,8 @@ static class EffectArt
     static void LineHint(ArtCanvas c)
     {
         var dash = WrapX(new Capsule(14, 16, 50, 16, 20), 64);
-        c.Fill(dash, Alpha(White, 0.85f));
-        c.Stroke(dash, 2.5f, Alpha(Palette.Hex("#8E8CA8"), 0.9f));
+        // A dark rim, so the dashes show over pale clouds and grass as well as the darker sky.
+        c.Fill(dash, Alpha(White, 0.92f));
+        c.Stroke(dash, 4f, Palette.UiOutline);
     }
 }
