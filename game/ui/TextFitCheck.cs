@@ -2,7 +2,7 @@ using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Menus;
 
-namespace MonsterLines.Game.UI;
+namespace MonsterLines.Game.Ui;
 
 /// <summary>
 /// Whether every user-interface text of a scene fits its box in the current language, hidden

@@ -45,6 +45,17 @@ public class ShippedFontsTests
         Covers(FontCache.Existing(Root, file), FontCache.BuildCodepoints(texts, cjk: true));
     }
 
+    [Theory]
+    [InlineData("日本語", "en", true)]      // each language's name in its own face, whatever the language
+    [InlineData("简体中文", "ja", false)]
+    [InlineData("日本語", "zh-cn", true)]
+    [InlineData("設定", "ja", true)]
+    [InlineData("设置", "zh-cn", false)]
+    [InlineData("ワールド 1", "en", true)]  // kana only Japanese has
+    [InlineData("世界", "de", false)]
+    public void Japanese_texts_take_the_japanese_face_and_chinese_ones_the_chinese(string text, string language, bool japanese) =>
+        Assert.Equal(japanese, CjkFonts.PicksJapanese(text, language, "日本語", "简体中文"));
+
     [Fact]
     public void A_missing_content_folder_gives_no_faces()
     {

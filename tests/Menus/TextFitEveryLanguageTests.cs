@@ -1,6 +1,6 @@
 using MonsterLines.Desktop;
 using MonsterLines.Engine;
-using MonsterLines.Game.UI;
+using MonsterLines.Game.Ui;
 using MonsterLines.Tests.Rendering;
 
 namespace MonsterLines.Tests.Menus;
