@@ -8,7 +8,8 @@ namespace MonsterLines.Desktop;
 /// rasterised once per face and pixel size in use. Without the files the library's built-in font is
 /// used (Latin only). Only the letters the game can show are rasterised: printable ASCII, a few
 /// typographic marks and every character of the term tables (a sixth of the Latin and Cyrillic
-/// blocks, so a sixth of the time and memory).
+/// blocks, so a sixth of the time and memory). Japanese and Chinese texts are drawn with the faces
+/// of <see cref="CjkFonts"/>, loaded only when such a text shows.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly string?[] _paths;
     private readonly Dictionary<(FontFace face, int size), Font> _bySize = new();
     private readonly int[] _codepoints;
+    private readonly CjkFonts _cjk;
     private static readonly Lazy<Task<string?[]>> Lookup = new(() => Task.Run(FindFontFiles));
 
     /// <summary>The face the next texts are measured and drawn in; see <see cref="Use"/>.</summary>
@@ -26,10 +28,18 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Starts looking for the font files in the background, so the first frame need not wait.</summary>
     public static void StartLookup() => _ = Lookup.Value;
 
-    public FontCache(IEnumerable<string> texts)
+    /// <summary>Raised when atlases are unloaded (a change of language), so layouts made from them are forgotten.</summary>
+    public event Action? Dropped
+    {
+        add => _cjk.Dropped += value;
+        remove => _cjk.Dropped -= value;
+    }
+
+    public FontCache(IEnumerable<string> texts, LocalizationService? loc = null)
     {
         _codepoints = BuildCodepoints(texts);
         _paths = Lookup.Value.GetAwaiter().GetResult();
+        _cjk = new CjkFonts(ContentFiles.Locate()?.root, loc);
         if (_paths[(int)FontFace.text] == null) Log.Warning($"The font {TextFile} is missing from content/Fonts; using the built-in font.");
         if (_paths[(int)FontFace.display] == null) Log.Warning($"The font {DisplayFile} is missing from content/Fonts; titles use the text face.");
     }
@@ -47,10 +57,15 @@ internal sealed unsafe class FontCache : IDisposable
         public void Dispose() => cache.face = previous;
     }
 
-    /// <summary>The current face's atlas for a pixel size; sizes are rounded up to a step of 4 to keep atlases few.</summary>
-    public Font Get(float pixelSize, out int atlasSize)
+    /// <summary>
+    /// The atlas <paramref name="text"/> is drawn with at a pixel size: the current face's, or the
+    /// Japanese or Chinese face's for a text with their letters. Sizes are rounded up to a step of 4
+    /// to keep atlases few.
+    /// </summary>
+    public Font Get(float pixelSize, string text, out int atlasSize)
     {
         atlasSize = Math.Clamp(((int)MathF.Ceiling(pixelSize) + 3) / 4 * 4, 8, 256);
+        if (_cjk.TryGet(text, atlasSize, out var cjk)) return cjk;
         var f = _paths[(int)face] != null ? face : FontFace.text;
         var path = _paths[(int)f];
         if (path == null) return Raylib.GetFontDefault();
@@ -63,7 +78,7 @@ internal sealed unsafe class FontCache : IDisposable
     }
 
     // Each glyph keeps its own bitmap beside the atlas; text is drawn from the atlas alone, so they go.
-    private static void DropGlyphImages(Font f)
+    internal static void DropGlyphImages(Font f)
     {
         if (f.Glyphs == null) return;
         for (int i = 0; i < f.GlyphCount; i++)
@@ -73,7 +88,8 @@ internal sealed unsafe class FontCache : IDisposable
         }
     }
 
-    internal static int[] BuildCodepoints(IEnumerable<string> texts)
+    /// <param name="cjk">False for the Latin and Cyrillic faces: Japanese and Chinese letters are left to their own faces.</param>
+    internal static int[] BuildCodepoints(IEnumerable<string> texts, bool cjk = false)
     {
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++) set.Add(c);
@@ -84,7 +100,7 @@ internal sealed unsafe class FontCache : IDisposable
         for (int c = 0x410; c <= 0x44F; c++) set.Add(c);
         foreach (var text in texts)
             foreach (var rune in text.EnumerateRunes())
-                if (rune.Value >= 32) set.Add(rune.Value);
+                if (rune.Value >= 32 && (cjk || !rune.IsBmp || !LineBreaks.IsCjk((char)rune.Value))) set.Add(rune.Value);
         return set.ToArray();
     }
 
@@ -96,20 +112,22 @@ internal sealed unsafe class FontCache : IDisposable
 
     internal static string?[] FontFiles(string? contentRoot)
     {
-        string? Existing(string name)
-        {
-            if (contentRoot == null) return null;
-            var path = Path.Combine(contentRoot, "Fonts", name);
-            return File.Exists(path) ? path : null;
-        }
         var paths = new string?[2];
-        paths[(int)FontFace.text] = Existing(TextFile);
-        paths[(int)FontFace.display] = Existing(DisplayFile);
+        paths[(int)FontFace.text] = Existing(contentRoot, TextFile);
+        paths[(int)FontFace.display] = Existing(contentRoot, DisplayFile);
         return paths;
+    }
+
+    internal static string? Existing(string? contentRoot, string name)
+    {
+        if (contentRoot == null) return null;
+        var path = Path.Combine(contentRoot, "Fonts", name);
+        return File.Exists(path) ? path : null;
     }
 
     public void Dispose()
     {
+        _cjk.Dispose();
         foreach (var f in _bySize.Values) Raylib.UnloadFont(f);
         _bySize.Clear();
     }

@@ -47,7 +47,7 @@ internal sealed partial class FrameRenderer
         var tl = ScreenToWindow(new Vector2(sr.x, sr.yMax));
         var br = ScreenToWindow(new Vector2(sr.xMax, sr.y));
         float px = t.fontSize * t.transform.lossyScale.Y * _k;
-        // Texts fit their boxes in every language: wrapped at spaces, then made smaller.
+        // Texts fit their boxes in every language: wrapped, then made smaller.
         var (text, size) = layout != null ? _fits.Get(t.text, br.X - tl.X, br.Y - tl.Y, px) : (t.text, px);
         // At least a pixel, or small texts in a small window lose their rim.
         float rim = t.outlineWidth > 0 ? MathF.Max(1f, t.outlineWidth * size) : 0;

@@ -44,7 +44,7 @@ internal sealed unsafe partial class FrameRenderer
     private void DrawText(string text, Vector2 tl, Vector2 br, float pixelSize, TextAnchor align, EColor color)
     {
         if (string.IsNullOrEmpty(text) || pixelSize < 1f || color.a <= 0f) return;
-        var font = _fonts.Get(pixelSize, out _);
+        var font = _fonts.Get(pixelSize, text, out _);
         var layout = _layouts.Get(text, font);
         float scale = pixelSize / font.BaseSize;
         float lineH = pixelSize * 1.15f;

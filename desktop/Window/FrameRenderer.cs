@@ -38,9 +38,11 @@ internal sealed unsafe partial class FrameRenderer : IDisposable
     public FrameProfile? profile;
 
     /// <param name="texts">Everything the game may write, so the fonts hold just those letters.</param>
-    public FrameRenderer(IEnumerable<string> texts)
+    /// <param name="loc">The languages, for the Japanese and Chinese faces' letters.</param>
+    public FrameRenderer(IEnumerable<string> texts, LocalizationService? loc = null)
     {
-        _fonts = new FontCache(texts);
+        _fonts = new FontCache(texts, loc);
+        _fonts.Dropped += _layouts.Clear;
         _fits = new TextFits(_fonts, _layouts);
     }
 

@@ -15,6 +15,8 @@ internal sealed class TextFits
     private readonly FontCache _fonts;
     private readonly TextLayouts _layouts;
     private readonly Func<string, float, float> _measure;
+    // The whole text being fitted: its letters choose the face every line of it is measured in.
+    private string _fitting = "";
 
     public TextFits(FontCache fonts, TextLayouts layouts)
     {
@@ -28,6 +30,7 @@ internal sealed class TextFits
         var key = (text, _fonts.face, (int)boxWidth, (int)boxHeight, (int)(pixelSize * 4f));
         if (_cache.TryGetValue(key, out var fit)) return fit;
         if (_cache.Count >= MaxEntries) _cache.Clear();
+        _fitting = text;
         fit = TextFit.Fit(text, boxWidth, boxHeight, pixelSize, _measure);
         _cache[key] = fit;
         return fit;
@@ -38,7 +41,7 @@ internal sealed class TextFits
 
     private float Measure(string line, float pixelSize)
     {
-        Font font = _fonts.Get(pixelSize, out _);
+        Font font = _fonts.Get(pixelSize, _fitting, out _);
         var layout = _layouts.Get(line, font);
         float scale = pixelSize / font.BaseSize, w = 0;
         for (int i = 0; i < layout.count; i++) w += layout.advances[i] * scale;

@@ -22,6 +22,9 @@ internal sealed unsafe class TextLayouts
     private const int MaxEntries = 4096;
     private readonly Dictionary<(string text, uint atlas), TextLayout> _cache = new();
 
+    /// <summary>Forgets every layout: their atlases are gone.</summary>
+    public void Clear() => _cache.Clear();
+
     public TextLayout Get(string text, Font font)
     {
         var key = (text, font.Texture.Id);

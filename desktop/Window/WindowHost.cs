@@ -106,7 +106,8 @@ public static class WindowHost
             var (w, h) = ScreenFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (runtime.activeScene.name.Length > 0 && (runtime.screenWidth != w || runtime.screenHeight != h))
                 runtime.LoadSceneNow(runtime.activeScene.name);
-            renderer = new FrameRenderer(runtime.GetService<LocalizationService>()?.AllTexts() ?? Array.Empty<string>());
+            var loc = runtime.GetService<LocalizationService>();
+            renderer = new FrameRenderer(loc?.AllTexts() ?? Array.Empty<string>(), loc);
             using var input = new DesktopInput();
             var collector = new CollectionPolicy();
             collector.Collected(runtime.activeScene);

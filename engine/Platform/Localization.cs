@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace MonsterLines.Engine;
@@ -75,6 +74,13 @@ public sealed class LocalizationService
     /// <summary>Every text of every language (names included): what a font must be able to show.</summary>
     public IEnumerable<string> AllTexts() => _languages.Values.SelectMany(l => l.terms.Values.Prepend(l.displayName));
 
+    /// <summary>The term table of one language (key → text), or null for a language the game lacks.</summary>
+    public IReadOnlyDictionary<string, string>? TermsOf(string code) => _languages.TryGetValue(code, out var l) ? l.terms : null;
+
+    /// <summary>The name and every term of one language; nothing for a language the game lacks.</summary>
+    public IEnumerable<string> TextsOf(string code) =>
+        _languages.TryGetValue(code, out var l) ? l.terms.Values.Prepend(l.displayName) : Enumerable.Empty<string>();
+
     public string DisplayName(string code) => _languages.TryGetValue(code, out var l) ? l.displayName : code;
 
     /// <summary>Switches and stores the language; false for a language the game does not have.</summary>
@@ -117,7 +123,9 @@ public sealed class LocalizationService
         if (norm == null) return null;
         if (_languages.ContainsKey(norm)) return norm;
         var primary = norm.Split('-')[0];
-        return _languages.ContainsKey(primary) ? primary : null;
+        if (_languages.ContainsKey(primary)) return primary;
+        // A regional table serves its whole language: "pt_PT" gets "pt-br", "zh_TW" gets "zh-cn".
+        return _codes.FirstOrDefault(c => c.StartsWith(primary + "-", StringComparison.Ordinal));
     }
 
     private static string? NormalizeCode(string? code)
@@ -130,24 +138,8 @@ public sealed class LocalizationService
         return c is "" or "c" or "posix" or "iv" ? null : c;
     }
 
-    /// <summary>
-    /// The user's interface language: the UI culture when the runtime knows it, else the POSIX
-    /// locale variables (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), else null.
-    /// </summary>
-    public static string? DetectOsLanguage(Func<string, string?>? env = null, string? uiCultureName = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        var culture = uiCultureName ?? CultureInfo.CurrentUICulture.Name;
-        if (NormalizeCode(culture) is { } fromCulture) return fromCulture;
-        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var value = env(name);
-            if (string.IsNullOrEmpty(value)) continue;
-            // LANGUAGE may list several, in order of preference.
-            if (NormalizeCode(value.Split(':')[0]) is { } code) return code;
-        }
-        return null;
-    }
+    /// <summary>The user's interface language as the system names it; see <see cref="OsLanguage"/>.</summary>
+    public static string? DetectOsLanguage() => OsLanguage.Detect();
 
     public static List<LanguageTexts> ReadFolder(string folder)
     {

@@ -3,8 +3,9 @@ using System.Text;
 namespace MonsterLines.Engine;
 
 /// <summary>
-/// Fits a text into a box: lines too wide are wrapped at spaces, and when the wrapped text is
-/// still too wide (one long word) or too tall, the size shrinks step by step. Lines the text
+/// Fits a text into a box: lines too wide are wrapped (at spaces, or between Japanese and Chinese
+/// characters), and when the wrapped text is still too wide (one long word) or too tall, the size
+/// shrinks step by step. Lines the text
 /// breaks itself ('\n') are kept. The caller measures, so this works with any font.
 /// </summary>
 public static class TextFit
@@ -32,7 +33,10 @@ public static class TextFit
         return (Wrap(text, boxWidth, min, measure, out _, out _), min);
     }
 
-    /// <summary>Greedy wrapping at spaces; a word wider than the box stays on a line of its own.</summary>
+    /// <summary>
+    /// Greedy wrapping at spaces and, in Japanese and Chinese, between characters; a word wider
+    /// than the box stays on a line of its own.
+    /// </summary>
     public static string Wrap(string text, float boxWidth, float pixelSize, Func<string, float, float> measure, out float widest, out int lines)
     {
         var result = new StringBuilder(text.Length + 8);
@@ -42,9 +46,9 @@ public static class TextFit
         {
             if (lines > 0) result.Append('\n');
             var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
+            foreach (var (word, spaced) in Words(paragraph))
             {
-                string candidate = line.Length == 0 ? word : line + " " + word;
+                string candidate = line.Length == 0 ? word : line + (spaced ? " " : "") + word;
                 if (line.Length > 0 && measure(candidate, pixelSize) > boxWidth)
                 {
                     widest = MathF.Max(widest, measure(line.ToString(), pixelSize));
@@ -59,5 +63,19 @@ public static class TextFit
             lines++;
         }
         return result.ToString();
+    }
+
+    /// <summary>The pieces a paragraph may break between, each with whether a space stands before it.</summary>
+    private static IEnumerable<(string piece, bool spaced)> Words(string paragraph)
+    {
+        foreach (var word in paragraph.Split(' '))
+        {
+            bool first = true;
+            foreach (var piece in LineBreaks.Pieces(word))
+            {
+                yield return (piece, first);
+                first = false;
+            }
+        }
     }
 }

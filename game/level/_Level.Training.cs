@@ -8,9 +8,9 @@ namespace MonsterLines.Game.Level;
 /// <summary>
 /// The tutorial: a dimmed overlay with five speech bubbles the player taps away one by one, a
 /// second bubble, a finger that traces the shape to draw, and a last bubble once the first line
-/// exists. Its texts are fixed Russian strings; in English a gloss from the term tables is shown
-/// under each, inside the bubble. An arrow points from the bubble at what it explains (the line
-/// counter, the hint button, the restart button). It starts by itself on the first play of the first level.
+/// exists. Its texts are fixed Russian strings; in any other language a gloss from the term tables
+/// is shown under each, inside the bubble. An arrow points from the bubble at what it explains (the
+/// line counter, the hint button, the restart button). It starts by itself on the first play of the first level.
 /// </summary>
 public partial class _Level
 {
@@ -166,7 +166,7 @@ public partial class _Level
         Alpha(pointer, 1f, TrainingFade);
     }
 
-    /// <summary>Sets the bubble's Russian text and, in English, the gloss under it; fades both in.</summary>
+    /// <summary>Sets the bubble's Russian text and the gloss in the game's language under it; fades both in.</summary>
     private static void Show(Transform bubble, string text, string glossTerm)
     {
         if (bubble.childCount > 0 && bubble.GetChild(0).sceneObject.GetComponent<Text>() is { } t) t.text = text;

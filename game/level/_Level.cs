@@ -197,13 +197,8 @@ public partial class _Level : Behaviour, ILineCounter
         else Log.Info("Interstitial due, but no ad controller is loaded; skipped.");
     }
 
-    /// <summary>"stage" → "Stage"; texts shorter than two characters are upper-cased whole.</summary>
-    public static string? FirstLetterToUpper(string? text)
-    {
-        if (text == null) return null;
-        if (text.Length < 2) return text.ToUpperInvariant();
-        return char.ToUpperInvariant(text[0]) + text.Substring(1);
-    }
+    /// <summary>"stage" → "Stage", by the current language's rules (Turkish "i" → "İ").</summary>
+    public static string? FirstLetterToUpper(string? text) => TextCase.FirstLetterToUpper(text, Localization.currentLanguage);
 
     public void updateCountLines()
     {

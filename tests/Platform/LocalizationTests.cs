@@ -67,15 +67,40 @@ public class LocalizationTests
     }
 
     [Theory]
-    [InlineData("ru-RU", null, null, "ru-ru")]
-    [InlineData("", "ru:en", "en_US.UTF-8", "ru")]
-    [InlineData("", null, "ru_RU.UTF-8", "ru-ru")]
-    [InlineData("", null, "C", null)]
-    [InlineData("", null, null, null)]
-    public void The_os_language_comes_from_the_culture_else_the_locale_variables(string culture, string? language, string? lang, string? expected)
+    [InlineData(false, null, "ru:en", null, "en_US.UTF-8", "", "ru")]          // LANGUAGE lists preferences
+    [InlineData(false, null, null, "de_DE.UTF-8", "en_US.UTF-8", "", "de_DE.UTF-8")] // LC_ALL beats LANG
+    [InlineData(false, null, null, null, "tr_TR.UTF-8", "", "tr_TR.UTF-8")]
+    [InlineData(false, null, "", "C.UTF-8", "pl_PL", "", "pl_PL")]           // C means no language
+    [InlineData(false, null, null, null, "POSIX", "", null)]
+    [InlineData(false, null, null, null, null, "uk-UA", "uk-UA")]            // a culture, when the runtime has one
+    [InlineData(true, "ja-JP", null, null, "fr_FR", "", "ja-JP")]            // Windows asks the system, not the variables
+    [InlineData(true, null, null, null, "fr_FR", "it-IT", "it-IT")]
+    public void The_os_language_comes_from_the_system_in_its_own_order(bool windows, string? windowsUi, string? language, string? lcAll, string? lang, string culture, string? expected)
     {
-        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LANG"] = lang };
-        Assert.Equal(expected, LocalizationService.DetectOsLanguage(k => env.GetValueOrDefault(k), culture));
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+        Assert.Equal(expected, OsLanguage.Detect(k => env.GetValueOrDefault(k), windows ? () => windowsUi : null, culture));
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("de_AT", "de")]
+    [InlineData("pt_BR.UTF-8", "pt-br")]
+    [InlineData("pt_PT", "pt-br")]
+    [InlineData("zh_CN.UTF-8", "zh-cn")]
+    [InlineData("zh-Hans-CN", "zh-cn")]
+    [InlineData("ja_JP.UTF-8", "ja")]
+    [InlineData("tr_TR", "tr")]
+    [InlineData("uk_UA.UTF-8", "uk")]
+    [InlineData("id_ID", "id")]
+    [InlineData("nl_BE", "nl")]
+    [InlineData("sv_SE.UTF-8", "en")]
+    [InlineData(null, "en")]
+    public void The_first_start_picks_the_system_language_among_the_shipped_ones(string? os, string expected)
+    {
+        using var rt = new GameRuntime();
+        var files = ContentFiles.Locate() ?? throw new InvalidOperationException("content folder not found");
+        var loc = LocalizationService.Load(files, new MemoryPreferenceStore(), os);
+        Assert.Equal(expected, loc.currentLanguage);
     }
 
     [Fact]
@@ -87,12 +112,34 @@ public class LocalizationTests
         Assert.Empty(rt.logLines);
         Assert.Contains(languages, l => l.code == "en");
         Assert.Contains(languages, l => l.code == "ru");
-        string[] needed = { "stage", "level", "tip_magnetar", "play", "settings", "music", "sounds", "about", "reset", "back", "next", "restart", "menu", "hint", "language" };
         var english = languages.Single(l => l.code == "en");
         foreach (var lang in languages)
         {
-            foreach (var key in needed) Assert.False(string.IsNullOrWhiteSpace(lang.terms.GetValueOrDefault(key)), $"{lang.code} lacks \"{key}\"");
             Assert.Equal(english.terms.Keys.Order(), lang.terms.Keys.Order());
+            foreach (var (key, text) in english.terms)
+            {
+                var own = lang.terms[key];
+                Assert.False(string.IsNullOrWhiteSpace(own), $"{lang.code} has no text for \"{key}\"");
+                // The code fills these in: a lost or renamed one would show as a raw brace.
+                Assert.True(Placeholders(text).SequenceEqual(Placeholders(own)), $"{lang.code} \"{key}\" changes the placeholders of \"{text}\"");
+            }
         }
+    }
+
+    private static IEnumerable<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{[^}]*\}").Select(m => m.Value).Order();
+
+    [Fact]
+    public void Every_language_is_named_in_itself()
+    {
+        var files = ContentFiles.Locate() ?? throw new InvalidOperationException("content folder not found");
+        var names = LocalizationService.ReadFolder(Path.Combine(files.root, LocalizationService.TermsFolder)).ToDictionary(l => l.code, l => l.displayName);
+        var expected = new Dictionary<string, string>
+        {
+            ["en"] = "English", ["ru"] = "Русский", ["de"] = "Deutsch", ["fr"] = "Français", ["es"] = "Español",
+            ["pt-br"] = "Português (Brasil)", ["it"] = "Italiano", ["pl"] = "Polski", ["tr"] = "Türkçe", ["uk"] = "Українська",
+            ["nl"] = "Nederlands", ["id"] = "Bahasa Indonesia", ["ja"] = "日本語", ["zh-cn"] = "简体中文",
+        };
+        Assert.Equal(expected.OrderBy(p => p.Key), names.OrderBy(p => p.Key));
     }
 }
