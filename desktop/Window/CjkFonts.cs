@@ -21,7 +21,9 @@ internal sealed unsafe class CjkFonts : IDisposable
     private enum Script { japanese, chinese }
 
     private readonly string?[] _paths;
-    private readonly LocalizationService? _loc;
+    private readonly LocalizationService? _givenLoc;
+    /// <summary>The term tables: the ones given, else the current game's (a renderer that draws one game after another).</summary>
+    private LocalizationService? _loc => _givenLoc ?? GameRuntime.Current?.GetService<LocalizationService>();
     private readonly Dictionary<(Script script, int size), Font> _fonts = new();
     private readonly int[]?[] _codepoints = new int[]?[2];
     private string? _builtFor;
@@ -31,7 +33,7 @@ internal sealed unsafe class CjkFonts : IDisposable
 
     public CjkFonts(string? contentRoot, LocalizationService? loc)
     {
-        _loc = loc;
+        _givenLoc = loc;
         _paths = new[] { FontCache.Existing(contentRoot, JapaneseFile), FontCache.Existing(contentRoot, ChineseFile) };
     }
 
@@ -62,6 +64,18 @@ internal sealed unsafe class CjkFonts : IDisposable
         return true;
     }
 
+    /// <summary>Whether the face this text is drawn in holds a letter for <paramref name="codepoint"/> (the face is not loaded for it).</summary>
+    public bool Covers(string text, int codepoint)
+    {
+        var language = _loc?.currentLanguage ?? LocalizationService.FallbackLanguage;
+        if (language != _builtFor) { Unload(); _builtFor = language; }
+        var script = Pick(text, language);
+        if (_paths[(int)script] == null) script = script == Script.japanese ? Script.chinese : Script.japanese;
+        if (_paths[(int)script] == null) return false;
+        var cps = _codepoints[(int)script] ??= Codepoints(script, language);
+        return Array.BinarySearch(cps, codepoint) >= 0;
+    }
+
     /// <summary>
     /// Japanese kanji and Chinese hanzi share code points but not shapes: a Japanese text takes the
     /// Japanese face, everything else the Chinese one.
@@ -87,14 +101,14 @@ internal sealed unsafe class CjkFonts : IDisposable
     private int[] Codepoints(Script script, string language)
     {
         var texts = new List<string>();
-        if (_loc != null)
+        if (_loc is { } loc)
         {
-            foreach (var code in _loc.languages)
+            foreach (var code in loc.languages)
             {
-                var name = _loc.DisplayName(code);
+                var name = loc.DisplayName(code);
                 if (Needs(name) && Pick(name, language) == script) texts.Add(name);
             }
-            if (Primary(language) == (script == Script.japanese ? Japanese : Chinese)) texts.AddRange(_loc.TextsOf(language));
+            if (Primary(language) == (script == Script.japanese ? Japanese : Chinese)) texts.AddRange(loc.TextsOf(language));
         }
         return FontCache.BuildCodepoints(texts, cjk: true);
     }

@@ -107,6 +107,9 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Whether the atlases hold a letter for this character (else it is drawn as the font's fallback).</summary>
     public bool Covers(int codepoint) => Array.BinarySearch(_codepoints, codepoint) >= 0;
 
+    /// <summary>Whether the face <paramref name="text"/> is drawn in holds a letter for <paramref name="codepoint"/>: a text with Japanese or Chinese letters is drawn whole in those faces.</summary>
+    public bool Covers(string text, int codepoint) => CjkFonts.Needs(text) ? _cjk.Covers(text, codepoint) : Covers(codepoint);
+
     /// <summary>The files of the faces, indexed by <see cref="FontFace"/>; null for a missing one.</summary>
     internal static string?[] FindFontFiles() => FontFiles(ContentFiles.Locate()?.root);
 

@@ -39,7 +39,7 @@ internal sealed partial class FrameRenderer
     /// <summary>The characters of a text the atlases hold no letter for, as U+XXXX words.</summary>
     private string MissingLetters(string text)
     {
-        var missing = text.EnumerateRunes().Where(r => r.Value >= 32 && !_fonts.Covers(r.Value)).Select(r => $"U+{r.Value:X4}").Distinct();
+        var missing = text.EnumerateRunes().Where(r => r.Value >= 32 && !_fonts.Covers(text, r.Value)).Select(r => $"U+{r.Value:X4}").Distinct();
         return string.Join(" ", missing);
     }
 

@@ -13,7 +13,7 @@ public static class EditorLook
     /// <summary>Text on the game's light panels.</summary>
     public static Color DarkInk => Art.Palette.UiText;
     /// <summary>Values and titles on a panel.</summary>
-    public static readonly Color Accent = new(0.78f, 0.38f, 0.08f, 1f);
+    public static readonly Color Accent = new(0.66f, 0.30f, 0.05f, 1f);
     public static readonly Color Mark = new(1f, 0.85f, 0.2f, 1f);
     public static readonly Color Bar = new(0.16f, 0.13f, 0.26f, 0.82f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
