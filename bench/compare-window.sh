@@ -6,7 +6,7 @@
 #   SIZES="1280x720 1920x1080" (the window sizes of the start-up rows; the level rows run at 1920x1080),
 #   LEVEL_FRAMES=1200, RESTART_FRAMES=3600 (the lines are all down by frame 720; the restart rows' peak is
 #   reached within a few restarts), KEEP=DIR (the runs' figures stay there; with ROUNDS=0 only the medians
-#   of what DIR holds are printed)
+#   of what DIR holds are printed), ROWS=start (only the start-up rows)
 # Every pair runs the same window size, the same number of frames and the same presentation (paced to
 # 60 fps with vsync asked for, or uncapped for the frame rates); the output says which.
 # Builds of this tree: the Release build (`dotnet run -c Release`), the native one players get
@@ -96,6 +96,7 @@ for ((r = 1; r <= rounds; r++)); do
         run "readme_run_$s" dotnet run --project "$root/desktop" -- --screen "$s" --frames 60 --timings --data-dir "$work/data-run$r"
         [[ -n "$rev" ]] && run "base_run_$s" dotnet run --project "$work/base/desktop" -- --screen "$s" --frames 60 --timings --data-dir "$work/data-brun$r"
     done
+    [[ ${ROWS:-} == start ]] && continue
     run bare_fps "$bare" --screen "$level_size" --frames "$level_frames" --uncapped
     for b in "${levels[@]}"; do
         for stage in 1 4; do
@@ -137,6 +138,7 @@ for s in $sizes; do
             "$( [[ $b == base ]] && echo "$rev, " )dotnet run --project desktop:" "$gw" "$(ratio "$gw" "$bw")" "$bw" "$gf" "$(ratio "$gf" "$bs")"
     done
 done
+[[ ${ROWS:-} == start ]] && exit 0
 bf=$(median bare_fps 2); bl=$(median bare_fps 3)
 printf '\nlevels, both windows %s, %s frames uncapped (no vsync, no pacing), thirty lines drawn (bench/level16-lines.txt); bare window: %s fps, peak RSS %s MB\n' \
     "$level_size" "$level_frames" "$bf" "$((bl / 1024))"

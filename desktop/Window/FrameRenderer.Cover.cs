@@ -1,8 +1,6 @@
 // FrameRenderer: skipping what an opaque picture filling the window hides.
 using System.Numerics;
-using Raylib_cs;
 using MonsterLines.Engine;
-using EColor = MonsterLines.Engine.Color;
 using Image = MonsterLines.Engine.Image;
 
 namespace MonsterLines.Desktop;
@@ -36,10 +34,12 @@ internal sealed partial class FrameRenderer
         return -1;
     }
 
-    /// <summary>The window cover, without the parts that opaque axis-aligned pictures up to <paramref name="end"/> hide.</summary>
-    private void DrawCover(IReadOnlyList<DrawItem> items, int start, int end)
+    /// <summary>The window cover, without the parts that later opaque axis-aligned pictures hide.</summary>
+    private void DrawCover(IReadOnlyList<DrawItem> items, int start)
     {
-        CollectHoles(items, start + 1, end);
+        _cover.Clear();
+        for (int i = start + 1; i < items.Count; i++)
+            if (Place(items[i], out var hole) && OpaqueBox(in hole, out var box)) _cover.AddHole(box);
         Place(items[start], out var q);
         OpaqueBox(in q, out var all);
         if (_cover.holeCount == 0) { DrawPlaced(in q); return; }
@@ -47,27 +47,14 @@ internal sealed partial class FrameRenderer
         bool aLeft = q.a.X <= q.b.X, aTop = q.a.Y <= q.d.Y;
         float uL = aLeft ? q.ua.X : q.ub.X, uR = aLeft ? q.ub.X : q.ua.X;
         float vT = aTop ? q.ua.Y : q.ud.Y, vB = aTop ? q.ud.Y : q.ua.Y;
-        DrawVisible(_textures.Get(q.tex), q.tint, all, uL, uR, vT, vB);
-    }
-
-    /// <summary>The opaque axis-aligned pictures among items [from, end): what an opaque layer under them need not fill.</summary>
-    private void CollectHoles(IReadOnlyList<DrawItem> items, int from, int end)
-    {
-        _cover.Clear();
-        for (int i = from; i < end; i++)
-            if (Place(items[i], out var hole) && OpaqueBox(in hole, out var box)) _cover.AddHole(box);
-    }
-
-    /// <summary>An opaque picture over <paramref name="all"/> (texture edges uL..uR, vT..vB), unblended, outside the holes.</summary>
-    private void DrawVisible(Texture2D gpu, EColor tint, OpaqueCover.Box all, float uL, float uR, float vT, float vB)
-    {
         float du = (uR - uL) / (all.x1 - all.x0), dv = (vB - vT) / (all.y1 - all.y0);
+        var gpu = _textures.Get(q.tex);
         Blend(false);
         foreach (var p in _cover.Visible(all))
         {
             float u0 = uL + (p.x0 - all.x0) * du, u1 = uL + (p.x1 - all.x0) * du;
             float v0 = vT + (p.y0 - all.y0) * dv, v1 = vT + (p.y1 - all.y0) * dv;
-            Quad(gpu, tint, new Vector2(p.x0, p.y0), new Vector2(u0, v0), new Vector2(p.x1, p.y0), new Vector2(u1, v0),
+            Quad(gpu, q.tint, new Vector2(p.x0, p.y0), new Vector2(u0, v0), new Vector2(p.x1, p.y0), new Vector2(u1, v0),
                 new Vector2(p.x1, p.y1), new Vector2(u1, v1), new Vector2(p.x0, p.y1), new Vector2(u0, v1));
         }
     }

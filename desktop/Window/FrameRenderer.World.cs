@@ -9,7 +9,7 @@ namespace MonsterLines.Desktop;
 internal sealed partial class FrameRenderer
 {
     /// <summary>A textured quad in window pixels: corners a, b, c, d and their texture coordinates.</summary>
-    internal record struct Placed
+    private struct Placed
     {
         public Engine.Texture tex;
         public EColor tint;

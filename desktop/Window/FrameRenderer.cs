@@ -25,9 +25,6 @@ internal sealed unsafe partial class FrameRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly GpuLines _lines = new();
     private readonly OpaqueCover _cover = new();
-    private readonly StillChoice _still = new();
-    private readonly StillLayer _stillLayer = new();
-    private readonly List<StillChoice.Entry> _stillNow = new();
     private readonly Vector2[] _trail = new Vector2[ParticleSystem.TrailLength];
 
     // Game screen to window mapping of the current frame.
@@ -93,13 +90,11 @@ internal sealed unsafe partial class FrameRenderer : IDisposable
             Raylib.DrawRectangle((int)_offX, (int)_offY, (int)MathF.Ceiling(gw * _k), (int)MathF.Ceiling(gh * _k), ToR(bg));
         }
         else if (start < 0) Raylib.ClearBackground(ToR(new EColor(bg.r * bg.a, bg.g * bg.a, bg.b * bg.a, 1f))); // as if blended over black
-        int from = start < 0 ? 0 : DrawStill(items, start, windowW, windowH);
-        for (int i = Math.Max(0, from); i < items.Count; i++)
+        for (int i = Math.Max(0, start); i < items.Count; i++)
         {
             var it = items[i];
             if (it.kind != DrawKind.Line && _lines.runOpen) { _lines.Flush(); prof?.Lap(FrameProfile.Section.Lines); }
-            if (i == start) { DrawCover(items, start, items.Count); continue; }
-            if (i > start && _still.IsBaked(i - start)) continue;
+            if (i == start) { DrawCover(items, start); continue; }
             switch (it.kind)
             {
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.component); break;
@@ -140,7 +135,6 @@ internal sealed unsafe partial class FrameRenderer : IDisposable
     public void Dispose()
     {
         _lines.Dispose();
-        _stillLayer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

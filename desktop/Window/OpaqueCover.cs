@@ -16,7 +16,6 @@ internal sealed class OpaqueCover
     private readonly List<Box> _pieces = new();
 
     public int holeCount => _holes.Count;
-    public IReadOnlyList<Box> holes => _holes;
 
     public void Clear() => _holes.Clear();
 
