@@ -122,19 +122,19 @@ label() {
 # ratio A B: A / B to two places
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2fx", a / b }'; }
 
-printf 'medians of %d interleaved rounds; load average at the end: %s\n' "$(wc -l < "$work/bare_fps")" "$(cut -d' ' -f1-3 /proc/loadavg)"
+printf 'medians of %d interleaved rounds; load average at the end: %s\n' "$(wc -l < "$work/bare_start_${sizes%% *}")" "$(cut -d' ' -f1-3 /proc/loadavg)"
 for s in $sizes; do
     bs=$(median "bare_start_$s" 1); br=$(median "bare_start_$s" 3)
     printf '\nstart-up, both windows %s, 60 frames paced to 60 fps with vsync asked for; bare window: first frame %s ms, peak RSS %s MB\n' \
         "$s" "$bs" "$((br / 1024))"
     for b in "${starts[@]}"; do
         gs=$(median "${b}_menu_$s" 1); gr=$(median "${b}_menu_$s" 3)
-        printf '  %-52s first menu frame %5s ms = %s, peak RSS %4s MB = %s\n' "$(label "$b"):" "$gs" "$(ratio "$gs" "$bs")" "$((gr / 1024))" "$(ratio "$gr" "$br")"
+        printf '  %-56s first menu frame %5s ms = %s, peak RSS %4s MB = %s\n' "$(label "$b"):" "$gs" "$(ratio "$gs" "$bs")" "$((gr / 1024))" "$(ratio "$gr" "$br")"
     done
     bw=$(median "bare_run_$s" 4)
     for b in readme ${rev:+base}; do
         gw=$(median "${b}_run_$s" 4); gf=$(median "${b}_run_$s" 1)
-        printf '  %-52s whole command %s s = %s the same command of the bare window (%s s); first menu frame %s ms = %s\n' \
+        printf '  %-56s whole command %s s = %s the same command of the bare window (%s s); first menu frame %s ms = %s\n' \
             "$( [[ $b == base ]] && echo "$rev, " )dotnet run --project desktop:" "$gw" "$(ratio "$gw" "$bw")" "$bw" "$gf" "$(ratio "$gf" "$bs")"
     done
 done
@@ -145,12 +145,12 @@ printf '\nlevels, both windows %s, %s frames uncapped (no vsync, no pacing), thi
 for b in "${levels[@]}"; do
     for stage in 1 4; do
         f=$(median "${b}_level$stage" 2); m=$(median "${b}_level$stage" 3)
-        printf '  %-52s level %d-16: %6s fps = %s, peak RSS %4s MB = %s\n' "$(label "$b"):" "$stage" "$f" "$(ratio "$f" "$bf")" "$((m / 1024))" "$(ratio "$m" "$bl")"
+        printf '  %-56s level %d-16: %6s fps = %s, peak RSS %4s MB = %s\n' "$(label "$b"):" "$stage" "$f" "$(ratio "$f" "$bf")" "$((m / 1024))" "$(ratio "$m" "$bl")"
     done
 done
 printf '\nrestart-heavy play, %s, %s fixed 1/60 s steps uncapped, level 1-2, a stroke every 5 s:\n' "$level_size" "$restart_frames"
 for b in game ${rev:+base}; do
     rr=$(median "${b}_restarts" 3); nr=$(median "${b}_no-restarts" 3)
-    printf '  %-52s with R after each stroke: peak RSS %s MB = %s the bare window; without R: %s MB = %s; with / without %s\n' \
+    printf '  %-56s with R after each stroke: peak RSS %s MB = %s the bare window; without R: %s MB = %s; with / without %s\n' \
         "$(label "$b"):" "$((rr / 1024))" "$(ratio "$rr" "$bl")" "$((nr / 1024))" "$(ratio "$nr" "$bl")" "$(ratio "$rr" "$nr")"
 done
