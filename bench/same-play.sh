@@ -22,7 +22,8 @@ for s in 1 2 3 4; do
 done
 
 for x in a b; do
-    "${!x}" verify-levels --probe --stage 1 --level 9 --jobs 2 --seed 1 > "$work/$x-probe.txt" 2>&1 || true
+    # The probe's last line ends with its wall time, which no two runs share.
+    "${!x}" verify-levels --probe --stage 1 --level 9 --jobs 2 --seed 1 2>&1 | sed -E 's/, [0-9]+ s$//' > "$work/$x-probe.txt" || true
     "${!x}" verify-levels --editor-check "$root/bench/editor-level.json" --screen 1920x1080 --seed 1 > "$work/$x-editor-check.txt" 2>&1 || true
     "${!x}" --headless --scene Level --stage 1 --level 16 --frames 900 --input "$root/bench/level16-lines.txt" \
         --data-dir "$work/data-$x-report" --report "$work/$x-report.json" > /dev/null 2>&1
