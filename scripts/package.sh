@@ -17,6 +17,8 @@ mkdir -p "$dist"
 
 runtime=$(dotnet msbuild "$root/desktop" -getProperty:BundledNETCoreAppPackageVersion | tr -d '[:space:]')
 packages=$(dotnet msbuild "$root/desktop" -getProperty:NuGetPackageRoot | tr -d '[:space:]')
+# The SkiaSharp version the game references, for its licence and notices in the package cache.
+skia=$(sed -nE 's/.*PackageReference Include="SkiaSharp" Version="([^"]+)".*/\1/p' "$root/game/Game.csproj")
 
 # notices RUNTIME_PACK_DIR OUT: the components, then each licence in full.
 notices() {
@@ -29,6 +31,10 @@ notices() {
                 "Microsoft Public License (Aether.Physics2D):$files/notices/MS-PL.txt" \
                 "SIL Open Font License 1.1 (Nunito):$root/content/Fonts/Nunito-OFL.txt" \
                 "SIL Open Font License 1.1 (Noto Sans):$root/content/Fonts/NotoSans-OFL.txt" \
+                "SIL Open Font License 1.1 (Noto Sans JP):$root/content/Fonts/NotoSansJP-OFL.txt" \
+                "SIL Open Font License 1.1 (Noto Sans SC):$root/content/Fonts/NotoSansSC-OFL.txt" \
+                "MIT licence (SkiaSharp):$packages/skiasharp/$skia/LICENSE.txt" \
+                "Notices of the components of SkiaSharp's native library (Skia and what it carries):$packages/skiasharp.nativeassets.linux.nodependencies/$skia/THIRD-PARTY-NOTICES.txt" \
                 "MIT licence (.NET $runtime):$pack/LICENSE.TXT" \
                 "Notices of the components of the .NET runtime $runtime:$pack/THIRD-PARTY-NOTICES.TXT"; do
       printf '\n\n==============================================================================\n%s\n==============================================================================\n\n' "${part%%:*}"
