@@ -51,9 +51,12 @@ shots=(
 )
 for shot in "${shots[@]}"; do
     read -r name args <<<"$shot"
+    # SAME_PLAY_SKIP="NAME ..." leaves pictures out that may differ for a stated reason (SAME_PLAY_SKIP_WHY).
+    if [[ " ${SAME_PLAY_SKIP:-} " == *" $name "* ]]; then echo "skipped: picture $name (${SAME_PLAY_SKIP_WHY:-})"; continue; fi
     for x in a b; do
         # shellcheck disable=SC2086
-        "${!x}" --screen 1920x1080 --frames 600 --fixed-step $args --data-dir "$work/data-$x-$name" --screenshot "$work/$x-$name.png" > /dev/null 2>&1
+        # My levels shows the end of its folder's path: both builds get folders that end alike.
+        "${!x}" --screen 1920x1080 --frames 600 --fixed-step $args --data-dir "$work/$x-data/pictures/$name" --screenshot "$work/$x-$name.png" > /dev/null 2>&1
     done
     n=$(compare -metric AE "$work/a-$name.png" "$work/b-$name.png" "$work/diff-$name.png" 2>&1 || true)
     [[ "$n" == 0 ]] || fail "picture $name ($n pixels)"

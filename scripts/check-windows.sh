@@ -51,7 +51,9 @@ printf '#!/usr/bin/env bash\nexec "%s" "%s" "%s" "$@"\n' "$root/scripts/under-wi
 chmod +x "$windows"
 
 [[ "$("$windows" --version | tr -d '\r')" == "$version" ]] || { echo "the Windows build does not say it is $version" >&2; exit 1; }
-"$root/bench/same-play.sh" "$linux" "$windows" "$work"
+# My levels shows its export folder's path, with the platform's own separators.
+SAME_PLAY_SKIP="my-levels" SAME_PLAY_SKIP_WHY="it shows the export folder's path, with \\ on Windows" \
+    "$root/bench/same-play.sh" "$linux" "$windows" "$work"
 
 # Restarts: every press of R loads the level again, which is where a runtime that frees generated
 # code at the wrong moment fell over.
