@@ -19,6 +19,13 @@ public sealed class PhysicsSettings
     /// <summary>Gravity in metres per second squared (y up).</summary>
     public Vector2 gravity { get => _gravity; set => _gravity = value; }
 
+    /// <summary>
+    /// The screen shape layouts are made for, in pixels. The metre is a fixed share of this frame
+    /// fitted into the screen, so a layout that is scaled to fit has the same size in metres, and
+    /// falls and rolls in the same time, on a portrait, a 4:3 and a 21:9 screen alike.
+    /// </summary>
+    public Vector2 designFrame = new(1920, 1080);
+
     /// <summary>Whether point queries and ray casts find trigger colliders.</summary>
     public bool queriesHitTriggers = true;
 

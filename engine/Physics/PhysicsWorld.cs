@@ -11,8 +11,8 @@ namespace MonsterLines.Engine;
 /// The physics world of one scene (<c>scene.GetSystem&lt;PhysicsWorld&gt;()</c>). It steps in the fixed
 /// step, keeps bodies and transforms in sync both ways and reports triggers and contacts after the
 /// step, outside the locked library world. World units are screen pixels; the library works in
-/// metres at <see cref="pixelsPerMetre"/> = screen height / 21.6, fixed when the world is made, so
-/// bodies stay between about 0.1 and 10 m on any screen.
+/// metres, fixed when the world is made: the design frame fitted into the screen is 21.6 m high, so
+/// bodies stay between about 0.1 and 10 m and a fitted layout plays alike on every screen shape.
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
 {
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         var rt = scene.runtime;
         _settings = PhysicsSettings.For(rt);
         _layerVersion = _settings.layerVersion;
-        _ppm = rt.screenHeight / ScreenHeightInMetres;
+        _ppm = FittedFrameHeight(rt.screenWidth, rt.screenHeight, _settings.designFrame) / ScreenHeightInMetres;
         _mpu = 1f / _ppm;
         _world = new World(ToLib(_settings.gravity));
         // Single-threaded solving keeps runs bit-identical.
@@ -75,6 +75,16 @@ public sealed partial class PhysicsWorld : SceneSystem
     }
 
     // ---- units ----
+
+    /// <summary>
+    /// Height in screen pixels of <paramref name="frame"/> scaled to fit the screen: the screen's own
+    /// height on screens as wide as the frame or wider, less on narrower ones (a portrait phone).
+    /// </summary>
+    public static float FittedFrameHeight(int screenWidth, int screenHeight, Vector2 frame)
+    {
+        if (frame.X <= 0 || frame.Y <= 0) return screenHeight;
+        return MathF.Min(screenHeight, screenWidth * frame.Y / frame.X);
+    }
 
     public AVec ToMetres(Vector2 units) => new(units.X * _mpu, units.Y * _mpu);
     public Vector2 ToUnits(AVec metres) => new(metres.X * _ppm, metres.Y * _ppm);

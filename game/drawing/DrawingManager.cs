@@ -53,8 +53,10 @@ public partial class DrawingManager : Behaviour
     [NotCopied] public bool canDraw = true;
 
     // Line settings. Lengths are design pixels (the 1920 x 1080 screen the levels are laid out on);
-    // the first frame multiplies widths, sample spacing, mass and gravity by DataManager.scaleDegree,
-    // so a line is as wide, as finely sampled and as heavy against the level on every screen width.
+    // the first frame multiplies widths, sample spacing and mass by DataManager.scaleDegree, so a line
+    // is as wide, as finely sampled and as heavy against the level on every screen width. Gravity is
+    // left alone: the physics metre already follows the level's scale, so a line falls as the
+    // monster does on every screen shape.
     /// <summary>Colour of the line at its first point.</summary>
     public Color colorStart;
     /// <summary>Colour of the line at its last point.</summary>
@@ -130,7 +132,6 @@ public partial class DrawingManager : Behaviour
         outlineWidth *= k;
         verticesDistance *= k;
         massScale *= k;
-        gravityScale *= k;
 
         tagsCantdraw = tagCantDraw.Split(',');
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MonsterLines.Engine;
 using MonsterLines.Game.Level;
-using MonsterLines.Game.State;
 
 namespace MonsterLines.Game.Mechanisms;
 
@@ -14,7 +13,7 @@ namespace MonsterLines.Game.Mechanisms;
 /// </summary>
 public class MagnetField : Behaviour
 {
-    /// <summary>Reach in design pixels (multiplied by the screen factor on the first frame).</summary>
+    /// <summary>Reach in design pixels (multiplied by the level's scale on the screen on the first frame).</summary>
     public float radius = 420f;
     /// <summary>Acceleration at the centre as a share of gravity (1 = as hard as the monster falls).</summary>
     public float pull = 0.9f;
@@ -26,13 +25,17 @@ public class MagnetField : Behaviour
 
     protected override void OnFirstFrame()
     {
-        radius *= DataManager.scaleDegree;
+        // The level's own scale, not the screen width: on screens wider than 16:9 the level is shrunk
+        // to the height, and the reach must shrink with it to match its rings.
+        float k = MathF.Abs(transform.lossyScale.X);
+        if (k <= 0f) k = 1f;
+        radius *= k;
         _accel = pull * Physics.gravity.Length() * Physics.world.pixelsPerMetre;
         _monster = _Level.Find()?.target?.GetComponent<RigidBody>();
         if (reach != null)
         {
-            // The picture is sized in the object's own units, which the screen factor already scales.
-            float d = 2f * radius / DataManager.scaleDegree;
+            // The picture is sized in the object's own units, which the level's scale already scales.
+            float d = 2f * radius / k;
             reach.size = new System.Numerics.Vector2(d, d);
         }
     }

@@ -51,4 +51,27 @@ public class LevelCheckerTests
         Assert.True(exact.passed, exact.Row());
         Assert.True(missed.Count <= allowedMisses, $"level {stage}-{level} at {width}x{height} missed: {string.Join("; ", missed)}");
     }
+    /// <summary>
+    /// A level fitted to a screen of another shape is the same level in metres, so its hint takes
+    /// the same time to the finish: a portrait screen once ran every fall at three times gravity
+    /// (the metre followed the screen's height, not the level's), and a magnet on a 21:9 screen
+    /// reached a third farther than its rings.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 6)]   // a fall and a roll
+    [InlineData(2, 4)]   // a magnet bends the fall
+    [InlineData(2, 5)]   // a mill sweeps the monster
+    public void HintTakesTheSameTime_OnEveryScreenShape(int stage, int level)
+    {
+        var files = ContentFiles.Locate(null) ?? throw new InvalidOperationException("content/ not found");
+        var reference = LevelChecker.Check(stage, level, 1920, 1080, files.root);
+        Assert.True(reference.passed, reference.Row());
+        foreach (var (w, h) in new[] { (1080, 1920), (1280, 1024), (2560, 1080) })
+        {
+            var other = LevelChecker.Check(stage, level, w, h, files.root);
+            Assert.True(other.passed, $"{w}x{h}: {other.Row()}");
+            double ratio = other.secondsToFinish!.Value / reference.secondsToFinish!.Value;
+            Assert.True(Math.Abs(ratio - 1) < 0.1, $"level {stage}-{level} takes {ratio:0.00}x the 1920x1080 time at {w}x{h}");
+        }
+    }
 }
