@@ -39,11 +39,13 @@ public static partial class LevelChecker
             var radius = target.GetComponent<CircleCollider>()?.radius ?? 48f;
             var finishAt = Local(finish.transform.position);
             var columns = new List<(float x, float ground, bool fire)>();
+            var floors = new List<(float x, float ground, bool fire)>();
             for (float x = -940; x <= 940; x += ColumnStep)
             {
                 var origin = root.transform.TransformPoint(new Vector3(x, Top, 0));
-                var (ground, fire) = GroundBelow(new Vector2(origin.X, origin.Y), target, Local);
+                var (ground, fire, floor, floorFire) = GroundBelow(new Vector2(origin.X, origin.Y), target, Local);
                 columns.Add((x, ground, fire));
+                floors.Add((x, floor, floorFire));
             }
             var magnets = SceneObject.FindAll<MagnetarController>().Select(m => Local(m.transform.position)).ToList();
             var hint = new List<IReadOnlyList<Vector2>>();
@@ -53,7 +55,7 @@ public static partial class LevelChecker
                     var points = Run.WorldPoints(child).Select(p => Local(new Vector3(p, 0))).ToArray();
                     if (points.Length >= 2) hint.Add(points);
                 }
-            var layout = new LevelLayout(monster, radius, finishAt, controller.maxLines, FindPits(columns))
+            var layout = new LevelLayout(monster, radius, finishAt, controller.maxLines, AllPits(columns, floors))
             {
                 ground = columns.Select(c => new Vector2(c.x, c.fire ? float.NegativeInfinity : c.ground)).ToList(),
                 magnets = magnets,
@@ -61,6 +63,18 @@ public static partial class LevelChecker
                 opener = root.GetComponent<LevelSettings>()?.opener ?? false,
             };
             return (layout, null);
+        }
+
+        /// <summary>
+        /// The pits in the ground, and those a pillar or a slab hanging over them hides from a ray
+        /// from the top: a player sees the gap under the overhang and bridges it all the same.
+        /// </summary>
+        private static List<Pit> AllPits(List<(float x, float ground, bool fire)> columns, List<(float x, float ground, bool fire)> floors)
+        {
+            var pits = FindPits(columns);
+            foreach (var hidden in FindPits(floors))
+                if (!pits.Any(p => p.left == hidden.left && p.right == hidden.right)) pits.Add(hidden);
+            return pits;
         }
 
         private static List<Pit> FindPits(List<(float x, float ground, bool fire)> columns)
@@ -83,22 +97,56 @@ public static partial class LevelChecker
 
         private static bool IsLow((float x, float ground, bool fire) c) => c.fire || c.ground < PitFloor;
 
-        /// <summary>Top of the first solid, non-moving thing under a point, looking through the monster and finish triggers.</summary>
-        private static (float ground, bool fire) GroundBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
+        /// <summary>
+        /// Top of the first solid, non-moving thing under a point, looking through the monster and
+        /// finish triggers; and the floor under it: the same top, unless that thing hangs in the
+        /// air (a pillar, a slab), when it is whatever lies below it.
+        /// </summary>
+        private static (float ground, bool fire, float floor, bool floorFire) GroundBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
         {
-            var from = origin;
+            var first = SurfaceBelow(origin, target);
+            if (first.collider == null || first.fire) return (Y(first), first.fire, Y(first), first.fire);
+            var below = first;
+            for (int overhangs = 0; overhangs < 4 && below.collider != null && !below.fire; overhangs++)
+            {
+                var under = BottomOf(below.point);
+                if (under == null) break;   // it reaches the bottom of the screen: a floor
+                below = SurfaceBelow(under.Value, target);
+            }
+            return (Y(first), false, Y(below), below.fire);
+
+            float Y((Collider? collider, Vector2 point, bool fire) s) =>
+                s.collider == null ? float.NegativeInfinity : local(new Vector3(s.point, 0)).Y;
+        }
+
+        private static (Collider? collider, Vector2 point, bool fire) SurfaceBelow(Vector2 from, SceneObject target)
+        {
             for (int tries = 0; tries < 8; tries++)
             {
                 var hit = Physics.Raycast(from, new Vector2(0, -1));
-                if (!hit.hit) return (float.NegativeInfinity, false);
+                if (!hit.hit) return (null, default, false);
                 var c = hit.collider!;
-                if (c.sceneObject.CompareTag("Fire")) return (local(new Vector3(hit.point, 0)).Y, true);
+                if (c.sceneObject.CompareTag("Fire")) return (c, hit.point, true);
                 bool seeThrough = c.isTrigger || c.sceneObject == target || IsInside(c.sceneObject, target)
                     || (c.attachedRigidBody != null && c.attachedRigidBody.bodyType == RigidBodyType.Dynamic);
-                if (!seeThrough) return (local(new Vector3(hit.point, 0)).Y, false);
+                if (!seeThrough) return (c, hit.point, false);
+                // Past the far side: a ray from inside the monster's circle would meet it again.
                 from = hit.point - new Vector2(0, 1f);
+                for (int i = 0; i < 256 && Physics.OverlapPoint(from) == c; i++) from -= new Vector2(0, 2f);
             }
-            return (float.NegativeInfinity, false);
+            return (null, default, false);
+        }
+
+        /// <summary>The first point under a solid's top that is in the open, or null when solids reach below the screen.</summary>
+        private static Vector2? BottomOf(Vector2 top)
+        {
+            float step = ColumnStep * 0.5f * (Screen.height / 1080f);
+            for (var p = top - new Vector2(0, step); p.Y > -step; p -= new Vector2(0, step))
+            {
+                var inside = Physics.OverlapPoint(p);
+                if (inside == null || inside.isTrigger) return p;
+            }
+            return null;
         }
 
         private static bool IsInside(SceneObject o, SceneObject ancestor)

@@ -42,10 +42,18 @@ public class LevelProbeTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(2400, 1080)]   // the level is scaled down to fit: level units are not screen pixels here
-    public void Scan_FindsTheMonsterTheFinishAndThePitBetweenTheGround(int width, int height)
+    [InlineData(1920, 1080, false)]
+    [InlineData(2400, 1080, false)]   // the level is scaled down to fit: level units are not screen pixels here
+    [InlineData(1920, 1080, true)]    // a slab hangs over the pit: a ray from the top lands on it, the player still sees the gap
+    public void Scan_FindsTheMonsterTheFinishAndThePitBetweenTheGround(int width, int height, bool overhang)
     {
+        if (overhang)
+            _content.Write("DataLevel/stage_2/5/DataLevel.json", FreeFall.Replace("""
+        { "name": "ground_right",
+        """, """
+        { "name": "slab", "tag": "Wall", "position": [100, 0], "components": [ { "type": "BoxCollider", "size": [500, 60] } ] },
+        { "name": "ground_right",
+        """, StringComparison.Ordinal));
         var (layout, problem) = LevelChecker.Scan(2, 5, width, height, _content.path);
 
         Assert.Null(problem);
@@ -53,7 +61,8 @@ public class LevelProbeTests : IDisposable
         Assert.Equal(0f, layout.monster.X, 1f);
         Assert.Equal(200f, layout.monster.Y, 1f);
         Assert.Equal(-300f, layout.finish.Y, 1f);
-        var pit = Assert.Single(layout.pits);
+        // Under the slab the gap is found whole, besides the open strip beside the slab.
+        var pit = overhang ? layout.pits.Single(p => p.right - p.left > 400) : Assert.Single(layout.pits);
         Assert.InRange(pit.left, -280f, -240f);
         Assert.InRange(pit.right, 240f, 280f);
         Assert.Equal(-260f, pit.rim, 2f);
