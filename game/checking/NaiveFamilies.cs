@@ -30,7 +30,7 @@ public static class NaiveFamilies
             Plan(NaiveFamily.plank, r => [g.Plank(r)]),
             Plan(NaiveFamily.ramp, r => [g.Ramp(r)]),
         };
-        if (layout.pits.Count > 0) plans.Add(Plan(NaiveFamily.gap, r => [g.Gap(r)]));
+        if (layout.pits.Count > 0) plans.Add(Plan(NaiveFamily.gap, g.Gaps));
         plans.Add(Plan(NaiveFamily.shape, r => [g.Shape(r)]));
         plans.Add(Plan(NaiveFamily.push, r => [g.Push(r)]));
         plans.Add(Plan(NaiveFamily.stopper, r => [g.Stopper(r)]));
@@ -73,9 +73,26 @@ public static class NaiveFamilies
             return Ray(start, degrees, Between(r, 200, 1400));
         }
 
-        public IReadOnlyList<Vector2> Gap(Random r)
+        /// <summary>
+        /// One gap bridged; or, where the allowance has lines to spare and the ground has several
+        /// gaps, half of the time a line across each of as many as the allowance takes, nearest the
+        /// monster first: what a player who sees two pits draws. A line left over starts with a ramp
+        /// from the monster, to set it rolling.
+        /// </summary>
+        public IReadOnlyList<IReadOnlyList<Vector2>> Gaps(Random r)
         {
-            var pit = Pick(r, layout.pits);
+            if (layout.maxLines < 2 || r.NextDouble() < 0.5) return [Gap(r, Pick(r, layout.pits))];
+            var chosen = layout.pits.OrderBy(_ => r.Next()).Take(layout.maxLines)
+                .OrderBy(p => MathF.Abs(p.centre - _m.X)).ToList();
+            var lines = chosen.Select(p => Gap(r, p)).ToList();
+            if (lines.Count < layout.maxLines) lines.Insert(0, Ramp(r));
+            return lines;
+        }
+
+        public IReadOnlyList<Vector2> Gap(Random r) => Gap(r, Pick(r, layout.pits));
+
+        private IReadOnlyList<Vector2> Gap(Random r, Pit pit)
+        {
             float y = pit.rim + Between(r, -40, 260);
             var from = new Vector2(pit.left - Between(r, 0, 140), y);
             var to = new Vector2(pit.right + Between(r, 0, 140), y + Normal(r, 0, 40));

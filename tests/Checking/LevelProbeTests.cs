@@ -176,6 +176,28 @@ public class LevelProbeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Gap_draws_bridge_several_gaps_at_once_when_the_allowance_has_lines_for_them()
+    {
+        var pits = new[] { new Pit(-500, -300, -260, true), new Pit(200, 400, -260, false) };
+        var layout = new LevelLayout(new Vector2(-900, 0), 48, new Vector2(900, -260), 3, pits);
+
+        var gaps = LevelProbe.Draw(layout, 11, 1, 11).Where(a => a.family == NaiveFamily.gap).ToList();
+
+        Assert.Contains(gaps, a => a.strokes.Count == 1);
+        // Three lines for two gaps: a ramp from the monster, then the nearer gap, then the farther.
+        var several = gaps.Where(a => a.strokes.Count > 1).ToList();
+        Assert.NotEmpty(several);
+        Assert.All(several, a =>
+        {
+            Assert.Equal(3, a.strokes.Count);
+            Assert.True(Spans(a.strokes[1], pits[0]) && Spans(a.strokes[2], pits[1]), "the gaps are bridged nearest first");
+        });
+
+        static bool Spans(IReadOnlyList<Vector2> line, Pit pit) =>
+            line.Min(p => p.X) <= pit.left && line.Max(p => p.X) >= pit.right;
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
