@@ -3,17 +3,18 @@ using System.Numerics;
 namespace MonsterLines.Game.Checking;
 
 /// <summary>
-/// A hint line drawn the way a player's hand misses it: shifted, one end off, or tilted. Distances
-/// are in canvas units (1920×1080 design pixels) and scale with the screen like the hand does.
+/// A hint line drawn the way a player's hand misses it: shifted, one end off, tilted, or drawn a
+/// moment later than the checker's steady hand would. Distances are in canvas units (1920×1080
+/// design pixels) and scale with the screen like the hand does.
 /// </summary>
 public readonly record struct HintVariation(string name, Vector2 shift = default, Vector2 firstMove = default,
-    Vector2 lastMove = default, float tiltDegrees = 0)
+    Vector2 lastMove = default, float tiltDegrees = 0, float delaySeconds = 0)
 {
     public const float Offset = 20f;
 
     public static readonly HintVariation Exact = new("exact");
 
-    /// <summary>The eight near misses replayed after the exact hint (screen y points down here).</summary>
+    /// <summary>The near misses replayed after the exact hint (screen y points down here).</summary>
     public static readonly IReadOnlyList<HintVariation> NearMisses =
     [
         new("x+20", shift: new(Offset, 0)),
@@ -24,6 +25,8 @@ public readonly record struct HintVariation(string name, Vector2 shift = default
         new("last up", lastMove: new(0, -Offset)),
         new("tilt+5", tiltDegrees: 5),
         new("tilt-5", tiltDegrees: -5),
+        // Every line begins half a second later: the second line of a level meets the monster elsewhere.
+        new("0.5 s later", delaySeconds: 0.5f),
     ];
 
     /// <summary>The stroke as this variation draws it; <paramref name="scale"/> is screen pixels per canvas unit.</summary>

@@ -149,6 +149,7 @@ public static partial class LevelChecker
 
             foreach (var stroke in strokes)
             {
+                Frames((int)MathF.Round(_variation.delaySeconds / (float)FrameTime));
                 Draw(stroke);
                 _firstLineAt ??= _rt.clock.time;
                 if (Settle()) break;
