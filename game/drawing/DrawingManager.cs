@@ -53,8 +53,9 @@ public partial class DrawingManager : Behaviour
     [NotCopied] public bool canDraw = true;
 
     // Line settings. Lengths are design pixels (the 1920 x 1080 screen the levels are laid out on);
-    // the first frame multiplies widths, sample spacing and mass by DataManager.scaleDegree, so a line
-    // is as wide, as finely sampled and as heavy against the level on every screen width. Gravity is
+    // the first frame multiplies widths, sample spacing and mass by the level's scale on the screen
+    // (DataManager.scaleDegree, less on screens wider than 16:9), so a line is as wide, as finely
+    // sampled and as heavy against the level on every screen shape. Gravity is
     // left alone: the physics metre already follows the level's scale, so a line falls as the
     // monster does on every screen shape.
     /// <summary>Colour of the line at its first point.</summary>
@@ -126,7 +127,9 @@ public partial class DrawingManager : Behaviour
         if (mousePointer != null) PointerBody.UseOwnLayer(mousePointer);
         cloneNumber = 0;
 
-        float k = DataManager.scaleDegree;
+        // On screens wider than 16:9 the level is shrunk to the height, so the screen width alone
+        // would make lines thicker and heavier than the level they lie in.
+        float k = DataManager.scaleDegree * MathF.Min(1f, DataManager.degreeScreenResolution);
         widthStart *= k;
         widthEnd *= k;
         outlineWidth *= k;

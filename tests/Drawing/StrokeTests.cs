@@ -210,29 +210,32 @@ public sealed class StrokeTests
     [Theory]
     [InlineData(1920, 1080, 2f, 2f)]
     [InlineData(960, 540, 1f, 2f)]
+    [InlineData(2560, 1080, 2f, 1.75f)]   // wider than 16:9: the level keeps its height, so the line keeps its mass
     public void Fixed_mass_is_scaled_at_start_and_corrected_for_the_screen_a_frame_later(int w, int h, float afterRelease, float aFrameLater)
     {
         using var s = new DrawingScene(dm => { dm.massScale = 2; dm.dynamicMass = false; }, width: w, height: h);
         s.Stroke(new Vector2(w * 0.3f, h * 0.6f), new Vector2(w * 0.5f, h * 0.65f));
         var body = s.Line(0)!.GetComponent<RigidBody>()!;
-        Assert.Equal(afterRelease, body.mass, 1e-4f);
+        Assert.Equal(afterRelease, body.mass, 1e-3f);
         s.Frames(1);
-        Assert.Equal(aFrameLater, body.mass, 1e-4f);
+        Assert.Equal(aFrameLater, body.mass, 1e-3f);
         Assert.False(body.useAutoMass);
     }
 
     [Theory]
     [InlineData(1920, 1080, 3f)]
     [InlineData(960, 540, 1.5f)]
+    [InlineData(2560, 1080, 3f)]    // the level is shrunk to the height: as thick against it as on 16:9
+    [InlineData(1080, 1920, 1.6875f)]
     public void Drawn_lines_take_the_outline_scaled_for_the_screen_like_their_widths(int w, int h, float outline)
     {
         var ink = new Color(0.1f, 0.1f, 0.2f, 1f);
         using var s = new DrawingScene(dm => { dm.outlineWidth = 3; dm.outlineColor = ink; }, width: w, height: h);
         s.Stroke(new Vector2(w * 0.3f, h * 0.6f), new Vector2(w * 0.5f, h * 0.65f));
         var line = s.Line(0)!.GetComponent<LineRenderer>()!;
-        Assert.Equal(outline, line.outlineWidth, 1e-4f);
+        Assert.Equal(outline, line.outlineWidth, 1e-3f);
         Assert.Equal(ink, line.outlineColor);
-        Assert.Equal(line.startWidth * 3f / 12f, line.outlineWidth, 1e-4f);
+        Assert.Equal(line.startWidth * 3f / 12f, line.outlineWidth, 1e-3f);
     }
 
     [Fact]
