@@ -11,7 +11,7 @@ public static partial class LevelChecker
     /// Reads a built level's layout from its bodies and colliders: the monster and finish, the ground
     /// profile and the pits in it, the magnets, the hint's lines and whether the file marks an opener.
     /// </summary>
-    private static class LevelScanner
+    private static partial class LevelScanner
     {
         private const float ColumnStep = 40f;
         private const float Top = 560f;
@@ -40,12 +40,20 @@ public static partial class LevelChecker
             var finishAt = Local(finish.transform.position);
             var columns = new List<(float x, float ground, bool fire)>();
             var floors = new List<(float x, float ground, bool fire)>();
+            var storeys = new List<(float x, List<(float y, bool fire)> surfaces)>();
             for (float x = -940; x <= 940; x += ColumnStep)
             {
                 var origin = root.transform.TransformPoint(new Vector3(x, Top, 0));
                 var (ground, fire, floor, floorFire) = GroundBelow(new Vector2(origin.X, origin.Y), target, Local);
                 columns.Add((x, ground, fire));
                 floors.Add((x, floor, floorFire));
+                storeys.Add((x, SurfacesBelow(new Vector2(origin.X, origin.Y), target, Local)));
+            }
+            bool SolidAt(float x, float y)
+            {
+                var at = root.transform.TransformPoint(new Vector3(x, y, 0));
+                var c = Physics.OverlapPoint(new Vector2(at.X, at.Y));
+                return c != null && !c.isTrigger && (c.attachedRigidBody == null || c.attachedRigidBody.bodyType != RigidBodyType.Dynamic);
             }
             var magnets = SceneObject.FindAll<MagnetarController>().Select(m => Local(m.transform.position)).ToList();
             var hint = new List<IReadOnlyList<Vector2>>();
@@ -55,7 +63,7 @@ public static partial class LevelChecker
                     var points = Run.WorldPoints(child).Select(p => Local(new Vector3(p, 0))).ToArray();
                     if (points.Length >= 2) hint.Add(points);
                 }
-            var layout = new LevelLayout(monster, radius, finishAt, controller.maxLines, AllPits(columns, floors))
+            var layout = new LevelLayout(monster, radius, finishAt, controller.maxLines, AllPits(columns, floors, StoreyPits(storeys, SolidAt, monster.Y + 2 * radius)))
             {
                 ground = columns.Select(c => new Vector2(c.x, c.fire ? float.NegativeInfinity : c.ground)).ToList(),
                 magnets = magnets,
@@ -66,14 +74,17 @@ public static partial class LevelChecker
         }
 
         /// <summary>
-        /// The pits in the ground, and those a pillar or a slab hanging over them hides from a ray
-        /// from the top: a player sees the gap under the overhang and bridges it all the same.
+        /// The pits in the ground, those a pillar or a slab hanging over them hides from a ray
+        /// from the top, and the gaps on lower floors: a player sees them all and bridges them.
         /// </summary>
-        private static List<Pit> AllPits(List<(float x, float ground, bool fire)> columns, List<(float x, float ground, bool fire)> floors)
+        private static List<Pit> AllPits(List<(float x, float ground, bool fire)> columns, List<(float x, float ground, bool fire)> floors, IEnumerable<Pit> storeys)
         {
             var pits = FindPits(columns);
             foreach (var hidden in FindPits(floors))
                 if (!pits.Any(p => p.left == hidden.left && p.right == hidden.right)) pits.Add(hidden);
+            // A gap found both ways may differ by a column or two at its ends.
+            foreach (var gap in storeys)
+                if (!pits.Any(p => MathF.Abs(p.left - gap.left) <= ColumnStep * 2 && MathF.Abs(p.right - gap.right) <= ColumnStep * 2)) pits.Add(gap);
             return pits;
         }
 

@@ -114,7 +114,7 @@ public static class LevelProbe
         }
         return new LevelProbeSummary(stage, level, layout.maxLines, tallies, winners, null)
         {
-            opener = layout.opener, fewerWon = fewer, seed = seed, firstWin = firstWin,
+            opener = layout.opener, fewerWon = fewer, seed = seed, firstWin = firstWin, pits = layout.pits,
         };
     }
 

@@ -37,6 +37,8 @@ public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<
     public int seed { get; init; }
     /// <summary>The first naive attempt that won, with its strokes (the editor shows it on the level).</summary>
     public NaiveAttempt? firstWin { get; init; }
+    /// <summary>The gaps the search bridged, so a level's author can see what it took for one.</summary>
+    public IReadOnlyList<Pit> pits { get; init; } = [];
 
     public int Tried(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.tried ?? 0;
     public int Won(NaiveFamily f) => families.FirstOrDefault(t => t.family == f)?.won ?? 0;
@@ -85,6 +87,8 @@ public sealed record LevelProbeSummary(int stage, int level, int maxLines, List<
     public string WinnerLines()
     {
         var b = new StringBuilder();
+        foreach (var p in pits)
+            b.Append(CultureInfo.InvariantCulture, $"             gap from x {p.left:0} to {p.right:0}, rim at y {p.rim:0}{(p.fire ? ", fire below" : "")}").AppendLine();
         foreach (var w in winners) b.Append("             won by ").AppendLine(w);
         return b.ToString();
     }

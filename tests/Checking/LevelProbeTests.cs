@@ -69,6 +69,28 @@ public class LevelProbeTests : IDisposable
         Assert.False(pit.fire);
     }
 
+    [Fact]
+    public void Scan_FindsAGapOnAnUpperFloor_OverSolidGround()
+    {
+        // A floor with a gap under the monster, over ground with a pit of its own: from the top the
+        // upper gap has ground under it, yet a player sees it and bridges it.
+        _content.Write("DataLevel/stage_2/5/DataLevel.json", FreeFall.Replace("""
+        { "name": "ground_right",
+        """, """
+        { "name": "floor_left", "tag": "Wall", "position": [-400, 100], "components": [ { "type": "BoxCollider", "size": [600, 60] } ] },
+        { "name": "floor_right", "tag": "Wall", "position": [400, 100], "components": [ { "type": "BoxCollider", "size": [600, 60] } ] },
+        { "name": "ground_right",
+        """, StringComparison.Ordinal));
+        var (layout, _) = LevelChecker.Scan(2, 5, 1920, 1080, _content.path);
+
+        Assert.NotNull(layout);
+        var upper = Assert.Single(layout.pits, p => p.rim > 0);
+        Assert.InRange(upper.left, -140f, -100f);
+        Assert.InRange(upper.right, 100f, 140f);
+        Assert.Equal(130f, upper.rim, 2f);
+        Assert.Single(layout.pits, p => p.rim < -200 && p.right - p.left > 400);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2400, 1080)]
