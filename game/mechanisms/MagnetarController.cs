@@ -25,24 +25,7 @@ public class MagnetarController : Behaviour
     {
         level = _Level.Find();
         dm = DrawingManager.Find();
-        if (Prefs.GetInt(PrefKeys.TipMagnetarShowed, PrefKeys.ShownFlagAbsent) != 0) return;
-        ShowTip();
-    }
-
-    /// <summary>
-    /// The tip is a pop-up message of the level, shown once per device. A level that cannot show
-    /// messages logs it and leaves it for a later level: it counts as shown only once it was.
-    /// </summary>
-    private void ShowTip()
-    {
-        if (level == null) return;
-        if (!level.canShowMessages)
-        {
-            Log.Info("The magnet tip was not shown: this level has no pop-up messages; a later level shows it.");
-            return;
-        }
-        level.createMessage(Localization.Get(TipTerm));
-        Prefs.SetInt(PrefKeys.TipMagnetarShowed, 1);
+        LevelTips.ShowOnce(level, TipTerm, PrefKeys.TipMagnetarShowed, "magnet");
     }
 
     /// <summary>Locks in the first frame that sees a finished line.</summary>
