@@ -44,10 +44,12 @@ public static partial class LevelChecker
             for (float x = -940; x <= 940; x += ColumnStep)
             {
                 var origin = root.transform.TransformPoint(new Vector3(x, Top, 0));
-                var (ground, fire, floor, floorFire) = GroundBelow(new Vector2(origin.X, origin.Y), target, Local);
+                var (surfaces, open) = SurfacesBelow(new Vector2(origin.X, origin.Y), target, Local);
+                var (ground, fire) = surfaces.Count > 0 ? surfaces[0] : (float.NegativeInfinity, false);
+                var (floor, floorFire) = FloorOf(surfaces, open);
                 columns.Add((x, ground, fire));
                 floors.Add((x, floor, floorFire));
-                storeys.Add((x, SurfacesBelow(new Vector2(origin.X, origin.Y), target, Local)));
+                storeys.Add((x, surfaces));
             }
             bool SolidAt(float x, float y)
             {
@@ -109,27 +111,18 @@ public static partial class LevelChecker
         private static bool IsLow((float x, float ground, bool fire) c) => c.fire || c.ground < PitFloor;
 
         /// <summary>
-        /// Top of the first solid, non-moving thing under a point, looking through the monster and
-        /// finish triggers; and the floor under it: the same top, unless that thing hangs in the
-        /// air (a pillar, a slab), when it is whatever lies below it.
+        /// The floor under a column: its top surface, unless that hangs in the air (a pillar, a slab),
+        /// when it is whatever lies below it, looking past at most four overhangs; nothing when the
+        /// column comes out in the open at the bottom.
         /// </summary>
-        private static (float ground, bool fire, float floor, bool floorFire) GroundBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
+        private static (float y, bool fire) FloorOf(List<(float y, bool fire)> surfaces, bool open)
         {
-            var first = SurfaceBelow(origin, target);
-            if (first.collider == null || first.fire) return (Y(first), first.fire, Y(first), first.fire);
-            var below = first;
-            for (int overhangs = 0; overhangs < 4 && below.collider != null && !below.fire; overhangs++)
-            {
-                var under = BottomOf(below.point);
-                if (under == null) break;   // it reaches the bottom of the screen: a floor
-                below = SurfaceBelow(under.Value, target);
-            }
-            return (Y(first), false, Y(below), below.fire);
-
-            float Y((Collider? collider, Vector2 point, bool fire) s) =>
-                s.collider == null ? float.NegativeInfinity : local(new Vector3(s.point, 0)).Y;
+            const int overhangs = 4;
+            if (surfaces.Count > overhangs) return surfaces[overhangs];
+            return open ? (float.NegativeInfinity, false) : surfaces[^1];
         }
 
+        /// <summary>Top of the first solid, non-moving thing under a point, looking through the monster, finish triggers and moving bodies.</summary>
         private static (Collider? collider, Vector2 point, bool fire) SurfaceBelow(Vector2 from, SceneObject target)
         {
             for (int tries = 0; tries < 8; tries++)

@@ -15,20 +15,25 @@ public static partial class LevelChecker
         /// <summary>The widest gap a player would bridge with one line, in columns.</summary>
         private const int WidestGap = 22;
 
-        /// <summary>Every surface under a column's top, highest first: the top of each solid a ray meets on its way down.</summary>
-        private static List<(float y, bool fire)> SurfacesBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
+        /// <summary>
+        /// Every surface under a column's top, highest first: the top of each solid a ray meets on its
+        /// way down; and whether the ray came out in the open at the bottom (nothing under the last).
+        /// </summary>
+        private static (List<(float y, bool fire)> surfaces, bool open) SurfacesBelow(Vector2 origin, SceneObject target, Func<Vector3, Vector2> local)
         {
             var surfaces = new List<(float y, bool fire)>();
             var s = SurfaceBelow(origin, target);
-            for (int floor = 0; floor < 6 && s.collider != null; floor++)
+            bool open = false;
+            for (int floor = 0; floor < 6; floor++)
             {
+                if (s.collider == null) { open = true; break; }
                 surfaces.Add((local(new Vector3(s.point, 0)).Y, s.fire));
                 if (s.fire) break;
                 var under = BottomOf(s.point);
                 if (under == null) break;
                 s = SurfaceBelow(under.Value, target);
             }
-            return surfaces;
+            return (surfaces, open);
         }
 
         /// <summary>
